@@ -1,0 +1,166 @@
+using System.Collections;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. Override only the callbacks you need: the world notices
+/// which ones a type overrides and calls nothing else.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal int updateIndex = -1;
+    internal int fixedIndex = -1;
+    internal int lateIndex = -1;
+    internal int pauseIndex = -1;
+    internal int focusIndex = -1;
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool live;
+    internal bool destroyed;
+    internal List<Routine>? routines;
+    private SceneObject? sceneObject;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>The world the object lives in; templates have none.</summary>
+    public World? World => sceneObject?.World;
+
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Callbacks run only while the component is enabled and its object active in the scene.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (sceneObject != null && sceneObject.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    sceneObject.World!.GoLive(this);
+                }
+                else
+                {
+                    sceneObject.World!.GoDormant(this);
+                }
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => live;
+
+    internal CallbackKind Callbacks { get; private set; }
+
+    internal void Attach(SceneObject owner)
+    {
+        sceneObject = owner;
+        Callbacks = CallbackTable.For(GetType());
+    }
+
+    internal ref int IndexFor(int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref updateIndex;
+            case 1: return ref fixedIndex;
+            case 2: return ref lateIndex;
+            case 3: return ref pauseIndex;
+            default: return ref focusIndex;
+        }
+    }
+
+    protected virtual void Awake() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnDisable() { }
+
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void FixedUpdate() { }
+
+    protected virtual void LateUpdate() { }
+
+    protected virtual void OnDestroy() { }
+
+    protected virtual void OnApplicationPause(bool paused) { }
+
+    protected virtual void OnApplicationFocus(bool focused) { }
+
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokePause(bool paused) => OnApplicationPause(paused);
+
+    internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
+
+    /// <summary>
+    /// Starts a timed routine owned by this component. It runs to its first yield at once and stops
+    /// by itself when the object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var world = World;
+        if (world == null || !SceneObject.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"Routine cannot start on '{Name}' because the object is not active in the scene.");
+        }
+        return world.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null)
+        {
+            return;
+        }
+        for (var i = routines.Count - 1; i >= 0; i--)
+        {
+            routines[i].Stop();
+        }
+    }
+
+    public override string ToString() => sceneObject == null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+}

@@ -1,0 +1,239 @@
+namespace Lanehold.Engine;
+
+/// <summary>
+/// An object of the scene (or of a template, kept out of the scene): a name, an active flag, a
+/// layer, a transform and its components.
+/// </summary>
+public sealed class SceneObject
+{
+    private static int nextInstanceId;
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    internal bool activeInHierarchy;
+    internal bool destroyQueued;
+
+    /// <summary>Creates a live object at the root of the current world, or under <paramref name="parent"/>.</summary>
+    public SceneObject(string name = "Object", Transform? parent = null)
+        : this(name, parent == null ? World.Current : parent.SceneObject.World)
+    {
+        if (parent != null)
+        {
+            Transform.SetParent(parent, false);
+        }
+        else
+        {
+            World?.AddRoot(Transform);
+            RefreshActive();
+        }
+    }
+
+    private SceneObject(string name, World? world)
+    {
+        Name = name;
+        World = world;
+        Transform = new Transform(this);
+        InstanceId = Interlocked.Increment(ref nextInstanceId);
+    }
+
+    /// <summary>Creates the root of an object template: it belongs to no world and never receives callbacks.</summary>
+    public static SceneObject CreateTemplate(string name) => new(name, (World?)null);
+
+    /// <summary>Creates an object outside any world, to be filled and then attached (used by copying).</summary>
+    internal static SceneObject CreateDetached(string name) => new(name, (World?)null);
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>Unique within a run; object pools key on the identity of their template.</summary>
+    public int InstanceId { get; }
+
+    public int Layer { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public World? World { get; internal set; }
+
+    public bool IsTemplate => World == null;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy flag of this subtree and runs the callbacks it changes.</summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        var should = activeSelf && World != null && !IsDestroyed && (parent == null || parent.SceneObject.activeInHierarchy);
+        if (should == activeInHierarchy)
+        {
+            return;
+        }
+        activeInHierarchy = should;
+        if (should)
+        {
+            World!.Activate(this);
+        }
+        else
+        {
+            World?.Deactivate(this);
+        }
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RefreshActive();
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
+        }
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        if (activeInHierarchy)
+        {
+            World!.Wake(component);
+        }
+        return component;
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].destroyed)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        AppendComponents(results);
+    }
+
+    private void AppendComponents<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].destroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>Depth-first, this object first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first in hierarchy order, this object first. Clears <paramref name="results"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate)
+        {
+            return;
+        }
+        AppendComponents(results);
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.CollectInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>This object first, then its ancestors.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (!includeInactive && !o.activeInHierarchy && !o.IsTemplate)
+            {
+                continue;
+            }
+            var found = o.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Destroys this object at the end of the frame (at once for a template).</summary>
+    public void Destroy()
+    {
+        if (World != null)
+        {
+            World.Destroy(this);
+        }
+        else
+        {
+            World.DestroyImmediate(this);
+        }
+    }
+
+    public override string ToString() => Name;
+}

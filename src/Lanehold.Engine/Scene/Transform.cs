@@ -1,0 +1,354 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Placement of a scene object in its parent's space, and the hierarchy. World placement is cached
+/// and recomputed lazily: a change marks the subtree dirty once, so moving a parent is cheap.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    internal readonly List<Transform> children = [];
+    private bool dirty = true;
+    private Matrix4x4 localToWorld;
+    private Quaternion worldRotation;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>Set whenever this transform or an ancestor moves; systems that track movement clear it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null)
+            {
+                t = t.parent;
+            }
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return localToWorld.Translation;
+        }
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>The world scale, ignoring any skew a rotated non-uniform parent would add.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = LookRotations.Look(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>Rotation only: directions keep their length.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Rotation and scale, no translation.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+
+    /// <summary>Turns the forward axis toward <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() > 1e-12f)
+        {
+            Rotation = LookRotations.Look(dir, up);
+        }
+    }
+
+    public void Translate(Vector3 delta, bool relativeToSelf = true) =>
+        Position += relativeToSelf ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by <paramref name="rotation"/> about the local axes.</summary>
+    public void Rotate(Quaternion rotation) => LocalRotation = localRotation * rotation;
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public int GetSiblingIndex() => parent == null ? SceneObject.World?.RootIndex(this) ?? 0 : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent?.children ?? SceneObject.World?.roots;
+        if (list == null)
+        {
+            return;
+        }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by name, or by a slash-separated path of names ("Body/Weapon").</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current.children)
+            {
+                if (c.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next == null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: the scene root). With
+    /// <paramref name="worldPositionStays"/> the world placement is kept, otherwise the local one.
+    /// Moving a template-built object into a world brings it to life there.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent && (newParent != null || SceneObject.World == null || SceneObject.World.RootIndex(this) >= 0))
+        {
+            return;
+        }
+        if (newParent != null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
+        }
+        var oldWorld = SceneObject.World;
+        var newWorld = newParent == null ? oldWorld : newParent.SceneObject.World;
+        if (oldWorld != null && newWorld != oldWorld)
+        {
+            throw new InvalidOperationException($"'{Name}' lives in a world and cannot move under '{newParent?.Name}', which does not.");
+        }
+        Vector3 pos = default;
+        Quaternion rot = default;
+        Vector3 scale = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+        }
+        else
+        {
+            oldWorld?.RemoveRoot(this);
+        }
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+        }
+        else
+        {
+            newWorld?.AddRoot(this);
+        }
+        if (newWorld != oldWorld)
+        {
+            SetWorld(newWorld);
+        }
+        if (worldPositionStays)
+        {
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localPosition = newParent == null ? pos : newParent.InverseTransformPoint(pos);
+            localRotation = newParent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        MarkDirty();
+        SceneObject.RefreshActive();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    internal void AssignWorld(World? world) => SetWorld(world);
+
+    private void SetWorld(World? world)
+    {
+        SceneObject.World = world;
+        foreach (var c in children)
+        {
+            c.SetWorld(world);
+        }
+    }
+
+    internal void DetachFromParent()
+    {
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            parent = null;
+        }
+        else
+        {
+            SceneObject.World?.RemoveRoot(this);
+        }
+    }
+
+    private void MarkDirty()
+    {
+        HasChanged = true;
+        if (dirty)
+        {
+            return;
+        }
+        dirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        }
+        dirty = false;
+    }
+}

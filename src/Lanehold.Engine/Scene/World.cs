@@ -1,0 +1,452 @@
+namespace Lanehold.Engine;
+
+/// <summary>
+/// One running scene: its objects, clocks, routines and engine systems, and the frame that drives
+/// them. The engine's statics (time, singletons) read from the current world, so every test that
+/// makes a world of its own starts clean.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic]
+    private static World? current;
+
+    internal readonly List<Transform> roots = [];
+    private readonly CallbackList updates = new(0);
+    private readonly CallbackList fixedUpdates = new(1);
+    private readonly CallbackList lateUpdates = new(2);
+    private readonly CallbackList pauseListeners = new(3);
+    private readonly CallbackList focusListeners = new(4);
+    private readonly List<Component> startQueue = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<IWorldSystem> systems = [];
+    private readonly Dictionary<Type, object> services = [];
+    private float fixedAccumulator;
+
+    public World()
+    {
+        Clock = new Clock();
+        Routines = new RoutineScheduler(this);
+        current = this;
+    }
+
+    /// <summary>The world of this thread: the last one created or made current.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world exists on this thread yet; create a World first.");
+
+    public static World? CurrentOrNull => current;
+
+    public void MakeCurrent() => current = this;
+
+    public Clock Clock { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>False only for tools that edit content outside play; releases then destroy at once.</summary>
+    public bool IsPlaying { get; set; } = true;
+
+    /// <summary>
+    /// Tests and headless runs want a failing callback to fail loudly; the desktop host turns this off
+    /// so one broken component logs its error and the game carries on.
+    /// </summary>
+    public bool RethrowExceptions { get; set; } = true;
+
+    /// <summary>Caps the fixed steps of one frame so a slow frame never spirals into slower ones.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public IReadOnlyList<Transform> Roots => roots;
+
+    /// <summary>Live callbacks per kind, for diagnostics and benchmarks.</summary>
+    public int UpdateListenerCount => updates.Count;
+
+    public void AddSystem(IWorldSystem system)
+    {
+        systems.Add(system);
+        services[system.GetType()] = system;
+    }
+
+    /// <summary>The engine service of type <typeparamref name="T"/> registered on this world, if any.</summary>
+    public T? GetService<T>() where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s))
+        {
+            return (T)s;
+        }
+        foreach (var v in services.Values)
+        {
+            if (v is T t)
+            {
+                services[typeof(T)] = t;
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    internal void AddRoot(Transform t)
+    {
+        if (!roots.Contains(t))
+        {
+            roots.Add(t);
+        }
+    }
+
+    internal void RemoveRoot(Transform t) => roots.Remove(t);
+
+    internal int RootIndex(Transform t) => roots.IndexOf(t);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds of real time.</summary>
+    public void Step(float dt)
+    {
+        current = this;
+        Clock.BeginFrame(dt);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].BeginFrame(this);
+        }
+        RunFixedSteps();
+        RunStarts();
+        RunList(updates, CallbackKind.Update);
+        Routines.ResumeFrame();
+        RunList(lateUpdates, CallbackKind.LateUpdate);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].AfterLateUpdate(this, Clock.DeltaTime);
+        }
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Render(this);
+        }
+        Routines.ResumeEndOfFrame();
+        FlushDestroyed();
+        updates.Compact();
+        fixedUpdates.Compact();
+        lateUpdates.Compact();
+        Clock.EndFrame();
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(dt);
+        }
+    }
+
+    /// <summary>Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float dt = 1f / 60f) => RunFrames((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
+
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Clock.DeltaTime;
+        var step = Clock.FixedDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= step - 1e-6f && step > 0)
+        {
+            fixedAccumulator -= step;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                fixedAccumulator = 0;
+                break;
+            }
+            Clock.EnterFixedStep();
+            RunList(fixedUpdates, CallbackKind.FixedUpdate);
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].FixedStep(this, step);
+            }
+            Routines.ResumeFixed();
+            Clock.LeaveFixedStep();
+        }
+    }
+
+    private void RunStarts()
+    {
+        var n = startQueue.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = startQueue[i];
+            c.startQueued = false;
+            if (c.live && !c.started && !c.destroyed)
+            {
+                c.started = true;
+                Guard(c, CallbackKind.Start, false);
+            }
+        }
+        startQueue.RemoveRange(0, n);
+    }
+
+    private void RunList(CallbackList list, CallbackKind kind)
+    {
+        var n = list.RawCount;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list.At(i);
+            if (c != null && (c.started || (c.Callbacks & CallbackKind.Start) == 0))
+            {
+                Guard(c, kind, false);
+            }
+        }
+    }
+
+    /// <summary>Calls one callback; a throw is logged (or rethrown in tests) without stopping the frame.</summary>
+    private void Guard(Component c, CallbackKind kind, bool flag)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Awake: c.InvokeAwake(); break;
+                case CallbackKind.OnEnable: c.InvokeOnEnable(); break;
+                case CallbackKind.OnDisable: c.InvokeOnDisable(); break;
+                case CallbackKind.Start: c.InvokeStart(); break;
+                case CallbackKind.Update: c.InvokeUpdate(); break;
+                case CallbackKind.FixedUpdate: c.InvokeFixedUpdate(); break;
+                case CallbackKind.LateUpdate: c.InvokeLateUpdate(); break;
+                case CallbackKind.OnDestroy: c.InvokeOnDestroy(); break;
+                case CallbackKind.OnApplicationPause: c.InvokePause(flag); break;
+                case CallbackKind.OnApplicationFocus: c.InvokeFocus(flag); break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            ReportException(e, c);
+        }
+    }
+
+    internal void ReportException(Exception e, object? context) => Console.Error.WriteLine($"[Exception] {e} ({context})");
+
+    /// <summary>Tells every listening component that the app went to the background (true) or came back.</summary>
+    public void SetApplicationPaused(bool paused) => Broadcast(pauseListeners, CallbackKind.OnApplicationPause, paused);
+
+    public void SetApplicationFocused(bool focused) => Broadcast(focusListeners, CallbackKind.OnApplicationFocus, focused);
+
+    private void Broadcast(CallbackList list, CallbackKind kind, bool flag)
+    {
+        current = this;
+        var n = list.RawCount;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list.At(i);
+            if (c != null)
+            {
+                Guard(c, kind, flag);
+            }
+        }
+        list.Compact();
+    }
+
+    internal void Activate(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count && obj.activeInHierarchy; i++)
+        {
+            Wake(comps[i]);
+        }
+    }
+
+    internal void Deactivate(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            GoDormant(comps[i]);
+            comps[i].StopAllRoutines();
+        }
+    }
+
+    internal void Wake(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            if ((c.Callbacks & CallbackKind.Awake) != 0)
+            {
+                Guard(c, CallbackKind.Awake, false);
+            }
+        }
+        if (c.Enabled && !c.destroyed && c.SceneObject.activeInHierarchy)
+        {
+            GoLive(c);
+        }
+    }
+
+    internal void GoLive(Component c)
+    {
+        if (c.live || !c.awoken)
+        {
+            if (!c.awoken)
+            {
+                Wake(c);
+            }
+            return;
+        }
+        c.live = true;
+        var k = c.Callbacks;
+        if ((k & CallbackKind.Update) != 0) updates.Add(c);
+        if ((k & CallbackKind.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if ((k & CallbackKind.LateUpdate) != 0) lateUpdates.Add(c);
+        if ((k & CallbackKind.OnApplicationPause) != 0) pauseListeners.Add(c);
+        if ((k & CallbackKind.OnApplicationFocus) != 0) focusListeners.Add(c);
+        if ((k & CallbackKind.Start) != 0 && !c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+        if ((k & CallbackKind.OnEnable) != 0)
+        {
+            Guard(c, CallbackKind.OnEnable, false);
+        }
+    }
+
+    internal void GoDormant(Component c)
+    {
+        if (!c.live)
+        {
+            return;
+        }
+        c.live = false;
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+        pauseListeners.Remove(c);
+        focusListeners.Remove(c);
+        if ((c.Callbacks & CallbackKind.OnDisable) != 0)
+        {
+            Guard(c, CallbackKind.OnDisable, false);
+        }
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.destroyQueued)
+        {
+            return;
+        }
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.destroyed || componentDestroyQueue.Contains(component))
+        {
+            return;
+        }
+        componentDestroyQueue.Add(component);
+    }
+
+    private void FlushDestroyed()
+    {
+        for (var i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            DestroyComponentNow(componentDestroyQueue[i]);
+        }
+        componentDestroyQueue.Clear();
+        // Destroying may queue more destruction (OnDestroy callbacks); take those in the same flush.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyImmediate(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys now; for templates, tools and the end-of-frame flush.</summary>
+    public static void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        obj.IsDestroyed = true;
+        obj.RefreshActive();
+        MarkDestroyed(obj);
+        obj.Transform.DetachFromParent();
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkDestroyed(children[i].SceneObject);
+        }
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed)
+            {
+                continue;
+            }
+            c.destroyed = true;
+            if (c.awoken && (c.Callbacks & CallbackKind.OnDestroy) != 0 && obj.World != null)
+            {
+                obj.World.Guard(c, CallbackKind.OnDestroy, false);
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        GoDormant(c);
+        c.StopAllRoutines();
+        c.destroyed = true;
+        if (c.awoken && (c.Callbacks & CallbackKind.OnDestroy) != 0)
+        {
+            Guard(c, CallbackKind.OnDestroy, false);
+        }
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>Finds a root object by name, or an object by a slash path from a root ("Match/Teams").</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != rootName)
+            {
+                continue;
+            }
+            if (slash < 0)
+            {
+                return r.SceneObject;
+            }
+            var found = r.Find(path[(slash + 1)..]);
+            if (found != null)
+            {
+                return found.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the scene, depth-first from the roots.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in roots)
+        {
+            var found = r.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+}
