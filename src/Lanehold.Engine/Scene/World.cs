@@ -150,6 +150,8 @@ public sealed partial class World
                 fixedAccumulator = 0;
                 break;
             }
+            // A component never sees a fixed step before its Start.
+            RunStarts();
             Clock.EnterFixedStep();
             RunList(fixedUpdates, CallbackKind.FixedUpdate);
             for (var i = 0; i < systems.Count; i++)
