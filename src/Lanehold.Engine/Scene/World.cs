@@ -217,7 +217,7 @@ public sealed partial class World
         }
     }
 
-    internal void ReportException(Exception e, object? context) => Console.Error.WriteLine($"[Exception] {e} ({context})");
+    internal void ReportException(Exception e, object? context) => Log.Exception(e, context);
 
     /// <summary>Tells every listening component that the app went to the background (true) or came back.</summary>
     public void SetApplicationPaused(bool paused) => Broadcast(pauseListeners, CallbackKind.OnApplicationPause, paused);
