@@ -1,0 +1,102 @@
+// Temporary scaffolding: the engine and toolkit pieces below are being finished on other branches.
+// This file is deleted as soon as they land; nothing here is part of the delivered game.
+using System.Numerics;
+using Lanehold.Engine;
+
+namespace Lanehold.Game.Battle.PendingEngine;
+
+public struct AnimatorStateInfo
+{
+    public string name;
+    public readonly bool IsName(string n) => name == n;
+}
+
+public sealed class Animator : Component
+{
+    public readonly List<string> triggers = [];
+    public string currentState = "WakBlendTree";
+    public readonly Dictionary<string, float> floats = [];
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => new() { name = currentState };
+    public string CurrentStateName => currentState;
+}
+
+public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
+public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
+
+public sealed class Rigidbody : Component
+{
+    public Vector3 velocity;
+    public bool isKinematic;
+    public CollisionDetectionMode collisionDetectionMode;
+    public void AddForce(Vector3 v, ForceMode mode) => velocity += v;
+    protected override void FixedUpdate()
+    {
+        if (!isKinematic)
+        {
+            Transform.Position += velocity * Time.FixedDeltaTime;
+        }
+    }
+}
+
+public abstract class Collider : Component
+{
+    public bool isTrigger;
+    public Vector3 center;
+}
+
+public sealed class CapsuleCollider : Collider
+{
+    public float radius = 0.5f;
+    public float height = 2f;
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float radius = 0.5f;
+}
+
+public static class Physics
+{
+    public static bool AutoSyncTransforms { get; set; }
+
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal)
+    {
+        var count = 0;
+        var all = new List<Collider>();
+        foreach (var root in World.Current.Roots)
+        {
+            root.SceneObject.GetComponentsInChildren(all);
+            foreach (var c in all)
+            {
+                var r = c is SphereCollider s ? s.radius : c is CapsuleCollider k ? k.radius : 0.5f;
+                if (c.Enabled && ((1 << c.SceneObject.Layer) & layerMask) != 0 && Vector3.Distance(c.Transform.Position, center) <= radius + r && count < results.Length)
+                {
+                    results[count++] = c;
+                }
+            }
+        }
+        return count;
+    }
+}
+
+public sealed class Material : Asset
+{
+    public Color color = new(1, 1, 1, 1);
+}
+
+public enum PrimitiveMesh { Cube, Sphere, Capsule, Cylinder, Plane, Quad, Cone }
+
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveMesh mesh;
+    public Material? sharedMaterial;
+}
+
+public sealed class Camera : Component
+{
+}

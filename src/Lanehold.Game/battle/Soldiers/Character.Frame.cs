@@ -1,0 +1,256 @@
+using System.Collections;
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Battle.PendingEngine;
+
+namespace Lanehold.Game.Battle;
+
+// The soldier's frame: timed ratios, target choice, movement, final attack, animation, aim and death.
+public sealed partial class Character
+{
+    private const string WalkStateName = "WakBlendTree";
+
+    protected override void Update()
+    {
+        if (Dead)
+        {
+            return;
+        }
+        UpdateTimedRatios();
+        UpdateTarget();
+        UpdateMovement();
+        if (UpdateFinalAttack())
+        {
+            return;
+        }
+        UpdateAnimationSpeed();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (damageable == null || damageable.CurrentHp <= 0 || !Started || Won || weaponHandler == null)
+        {
+            return;
+        }
+        var holder = weaponHandler.WeaponCont;
+        var weapon = CurrentWeapon;
+        var rot = aimAuto != null ? aimAuto.ApplyAim(holder.Position, Transform.Rotation, CurrentTarget) : Transform.Rotation;
+        if (aimAuto != null && canReach && weapon != null && weapon.aimSpread && weapon.Shooting)
+        {
+            rot = aimAuto.Rotate(rot, weapon.aimSpreadAngle * MathF.Cos(weapon.aimSpreadSpeed * Time.Now));
+        }
+        holder.Rotation = rot;
+    }
+
+    private void UpdateTimedRatios()
+    {
+        var ended = speedEffect.Update();
+        ended |= damageEffect.Update();
+        ended |= fireRateEffect.Update();
+        ended |= distanceEffect.Update();
+        if (ended)
+        {
+            ApplyStats();
+        }
+    }
+
+    private void UpdateTarget()
+    {
+        if (CurrentTarget != null && (CurrentTarget.IsDestroyed || CurrentTarget.SceneObject.IsDestroyed || !CurrentTarget.Alive))
+        {
+            CurrentTarget = null;
+        }
+        var weapon = CurrentWeapon;
+        if (CurrentTarget != null && weapon != null && weapon.CanReachTarget())
+        {
+            return;
+        }
+        var now = Time.Now;
+        if (now - lastTargetUpdate <= updateTargetDelay)
+        {
+            return;
+        }
+        var maxDist = MathF.Max(moveTowardTargetRadius, weapon?.GetDistance() ?? 0f);
+        CurrentTarget = aimAuto?.UpdateTarget(maxDist, CurrentTarget);
+        weapon?.SetTarget(CurrentTarget?.SceneObject);
+        lastTargetUpdate = now;
+    }
+
+    private void UpdateMovement()
+    {
+        var weapon = CurrentWeapon;
+        canReach = CurrentTarget != null && weapon != null && weapon.CanReachTarget();
+        var position = Transform.Position;
+        var direction = Vector3.Zero;
+        var tower = NextTower();
+        var towerDelta = Vector3.Zero;
+        var towerDist = 0f;
+        if (tower != null)
+        {
+            towerDelta = tower.Transform.Position - position;
+            towerDist = towerDelta.Length();
+        }
+        if (tower != null && (towerDist < towerRushRadius || CurrentTarget == null))
+        {
+            if (towerDist < towerRushRadius)
+            {
+                direction = towerDist > 0f ? Flat(towerDelta / towerDist) : Vector3.Zero;
+            }
+            else
+            {
+                var towerPos = tower.Transform.Position;
+                var half = tower.targetWidth / 2f;
+                var aim = new Vector3(Math.Clamp(position.X, towerPos.X - half, towerPos.X + half), position.Y, towerPos.Z);
+                var toAim = aim - position;
+                direction = toAim.LengthSquared() > 0f ? Flat(Vector3.Normalize(toAim)) : Vector3.Zero;
+            }
+        }
+        else if (CurrentTarget != null && !canReach)
+        {
+            var toTarget = CurrentTarget.Transform.Position - position;
+            var length = toTarget.Length();
+            direction = length < moveTowardTargetRadius && length > 0f ? Flat(toTarget / length) : Flat(spawnForward);
+        }
+        var s = speed * SpeedRatio;
+        var velocity = new Vector3(direction.X * s, 0f, direction.Z * s);
+        if (velocity != Vector3.Zero)
+        {
+            Transform.Forward = velocity;
+        }
+        if (bodyCharacterController != null)
+        {
+            bodyCharacterController.RequestVelocity = velocity;
+        }
+    }
+
+    private Tower? NextTower()
+    {
+        var towers = TeamController?.Opponent?.SelfTowers;
+        if (towers == null)
+        {
+            return null;
+        }
+        for (var i = 0; i < towers.Count; i++)
+        {
+            var tower = towers[i];
+            if (!tower.IsDestroyed && !tower.SceneObject.IsDestroyed)
+            {
+                return tower;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True when the soldier struck a tower and is leaving play this frame.</summary>
+    private bool UpdateFinalAttack()
+    {
+        var towers = TeamController?.Opponent?.SelfTowers;
+        if (towers == null)
+        {
+            return false;
+        }
+        var z = Transform.Position.Z;
+        var reach = towerAttackDist + Transform.LocalScale.X;
+        for (var i = 0; i < towers.Count; i++)
+        {
+            var tower = towers[i];
+            if (tower.IsDestroyed || tower.SceneObject.IsDestroyed || MathF.Abs(z - tower.Transform.Position.Z) >= reach)
+            {
+                continue;
+            }
+            var ratio = CurrentWeapon?.DamagesRatio ?? 1f;
+            tower.damageable?.TakeDamages((int)MathF.Ceiling(towerDamages * ratio), SceneObject, this, false);
+            currentSkin?.anim?.SetTrigger("FinalAttack");
+            FX.TryPlayInstance(towerAttackFx, Transform, Transform.Parent);
+            SceneObject.Destroy();
+            return true;
+        }
+        return false;
+    }
+
+    private void UpdateAnimationSpeed()
+    {
+        var position = Transform.Position;
+        var dt = Time.DeltaTime;
+        var velocity = dt > 0f ? (position - lastPos) / dt : position - lastPos;
+        var anim = currentSkin?.anim;
+        if (anim != null)
+        {
+            var s = Math.Clamp(velocity.Length(), lastSpeed - maxChangeSpeedAnim, lastSpeed + maxChangeSpeedAnim);
+            lastSpeed = s;
+            anim.SetFloat("speed", s);
+        }
+        lastPos = position;
+    }
+
+    private void OnHit(SceneObject? from, Character? character, int damages) => TriggerIfWalking("Hit");
+
+    private void OnWeaponAttack() => TriggerIfWalking("Attack");
+
+    private void TriggerIfWalking(string trigger)
+    {
+        var anim = currentSkin?.anim;
+        if (damageable != null && damageable.CurrentHp > 0 && anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(WalkStateName))
+        {
+            anim.SetTrigger(trigger);
+        }
+    }
+
+    private void OnDie(Character? from)
+    {
+        onDestroy?.Invoke(from);
+        if (Dead)
+        {
+            // A second destruction sequence (a kill reflected onto the dead) must not restart the dying.
+            return;
+        }
+        Dead = true;
+        if (capsuleCollider != null)
+        {
+            capsuleCollider.Enabled = false;
+        }
+        if (bodyCharacterController != null)
+        {
+            bodyCharacterController.SetActive(false);
+            bodyCharacterController.Enabled = false;
+        }
+        var anim = currentSkin?.anim;
+        if (anim != null)
+        {
+            anim.SetTrigger("Die");
+            if (currentSkin!.renderer != null)
+            {
+                currentSkin.renderer.sharedMaterial = team?.TeamDef?.materialDie;
+            }
+        }
+        StartRoutine(Dying());
+        if (isHumanPlayer)
+        {
+            VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);
+        }
+    }
+
+    private IEnumerator Dying()
+    {
+        yield return new WaitForSeconds(disapearDelayCanShoot);
+        var weapon = CurrentWeapon;
+        if (weapon != null)
+        {
+            weapon.SetShooting(false);
+            weapon.SceneObject.SetActive(false);
+        }
+        yield return new WaitForSeconds(disapearDelay);
+        if (damageable != null && damageable.CurrentHp > 0)
+        {
+            yield break;
+        }
+        if (currentSkin?.renderer != null)
+        {
+            currentSkin.renderer.Enabled = false;
+        }
+        SceneObject.SetActive(false);
+        SceneObject.Destroy();
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Battle.PendingEngine;
+using Lanehold.Game.Cards;
+
+namespace Lanehold.Game.Battle;
+
+/// <summary>
+/// A soldier: walks its lane, locks onto the nearest enemy in range, lets its weapon fire, rushes the
+/// enemy's next tower when nothing holds it, and dies when its hit points run out.
+/// </summary>
+public sealed partial class Character : CoreBehaviour
+{
+    private static readonly Vector3 WorldBack = new(0f, 0f, -1f);
+
+    public bool forceMaterialTeam;
+    public bool useVisualHP;
+    public List<CharacterLevel> levels = [];
+    public int teamIdx;
+    public Weapon? defaultWeapon;
+    public int initHp;
+    public float towerDamages;
+    public FX? towerAttackFx;
+    public float towerRushRadius = 3f;
+    public float towerAttackDist = 3f;
+    public float speed;
+    public float maxChangeSpeedAnim = 0.1f;
+    public float disapearDelay;
+    public float disapearDelayCanShoot = 0.1f;
+    public float moveTowardTargetRadius;
+    public BodyCharacterController? bodyCharacterController;
+    public Collider? capsuleCollider;
+    public WeaponHandler? weaponHandler;
+    public Damageable? damageable;
+    public AimAuto? aimAuto;
+    public TeamHandler? team;
+    public CharacterHpVisual? characterHpVisual;
+    public Material? respawnMaterial;
+    public bool isHumanPlayer;
+    public bool faceVelocityIfNoTarget;
+
+    private readonly List<CharacterLevelSkin> skinsBuffer = [];
+    private CharacterLevelSkin[] skins = [];
+    private CharacterLevelSkin? currentSkin;
+    private Material? defaultMaterial;
+    private readonly EffectStatRatio speedEffect = new();
+    private readonly EffectStatRatio damageEffect = new();
+    private readonly EffectStatRatio fireRateEffect = new();
+    private readonly EffectStatRatio distanceEffect = new();
+    private CardWithLevel? currentCardModifier;
+    private Vector3 spawnPos;
+    private Vector3 spawnForward;
+    private bool spawnForwardCopy;
+    private float lastTargetUpdate;
+    private readonly float updateTargetDelay = 0.5f;
+    private Vector3 lastPos;
+    private float lastSpeed;
+    private bool listensToAttacks;
+    private bool canReach;
+
+    public Damageable? CurrentTarget { get; private set; }
+    public bool Started { get; private set; }
+    public bool Won { get; private set; }
+    public TeamController? TeamController { get; private set; }
+    public int Level { get; private set; }
+    public CharacterLevel? LevelDef { get; private set; }
+    public float SpeedRatio { get; private set; } = 1f;
+    public float HpRatio { get; private set; } = 1f;
+    public bool Dead { get; private set; }
+    public bool Highlighted { get; private set; }
+    public Vector3 SpawnForward => spawnForward;
+    public Vector3 SpawnPos => spawnPos;
+    public CardWithLevel? CurrentCardModifier => currentCardModifier;
+    public CharacterLevelSkin? CurrentSkin => currentSkin;
+    public Material? DefaultMaterial => defaultMaterial;
+
+    /// <summary>The soldier's body velocity, for leading shots at it.</summary>
+    public Vector3 BodyVelocity => bodyCharacterController?.body?.velocity ?? Vector3.Zero;
+
+    private Weapon? CurrentWeapon => weaponHandler?.weapon;
+
+    public event Action<Character?>? onDestroy;
+
+    /// <summary>Raised when the soldier's object goes away, whether or not it died first.</summary>
+    public event Action? onRemoved;
+
+    protected override void Awake()
+    {
+        skinsBuffer.Clear();
+        GetComponentsInChildren(skinsBuffer, true);
+        skins = [.. skinsBuffer];
+        skinsBuffer.Clear();
+        if (damageable != null)
+        {
+            damageable.onDestroy += OnDie;
+            damageable.onHit += OnHit;
+        }
+        weaponHandler?.SetWeapon(defaultWeapon);
+        Transform.Forward = WorldBack;
+        if (characterHpVisual != null)
+        {
+            characterHpVisual.visualParent?.SetActive(useVisualHP);
+            characterHpVisual.Enabled = useVisualHP;
+        }
+        lastPos = Transform.Position;
+    }
+
+    protected override void Start()
+    {
+        if (!spawnForwardCopy)
+        {
+            spawnForward = Transform.Forward;
+        }
+        lastPos = Transform.Position;
+    }
+
+    protected override void OnDestroy() => onRemoved?.Invoke();
+
+    public void SetTeam(TeamController tc)
+    {
+        TeamController = tc;
+        team?.SetTeam(tc.TeamHandler.TeamIdx);
+        CurrentWeapon?.SetCharacter(this);
+        SetLevel(0);
+        var def = team?.TeamDef ?? tc.TeamHandler.TeamDef;
+        if (def != null)
+        {
+            characterHpVisual?.SetColorGauge(def.uiGaugeHP);
+        }
+    }
+
+    public void SetLevel(int level)
+    {
+        var l = Math.Clamp(level, 0, Math.Max(0, levels.Count - 1));
+        if (levels.Count > 0 && (l == 0 || l != Level))
+        {
+            Level = l;
+            LevelDef = levels[l];
+            Transform.LocalScale = new Vector3(LevelDef.scale);
+            ApplyStats();
+            damageable?.SetInitHp((int)MathF.Ceiling(HpRatio * initHp));
+            if (!listensToAttacks && CurrentWeapon != null)
+            {
+                CurrentWeapon.onAttack += OnWeaponAttack;
+                listensToAttacks = true;
+            }
+            currentSkin = null;
+            foreach (var skin in skins)
+            {
+                var shown = ReferenceEquals(skin, LevelDef.skin);
+                skin.SceneObject.SetActive(shown);
+                if (shown)
+                {
+                    currentSkin = skin;
+                    defaultMaterial = skin.renderer?.sharedMaterial;
+                }
+            }
+        }
+        Highlighted = false;
+        ApplyMaterial();
+    }
+
+    public void CopyBaseCharacter(Character character, bool withMaterial)
+    {
+        spawnForward = character.spawnForward;
+        if (spawnForward != Vector3.Zero)
+        {
+            Transform.Forward = spawnForward;
+        }
+        spawnForwardCopy = true;
+        if (withMaterial)
+        {
+            defaultMaterial = character.defaultMaterial;
+        }
+        Highlighted = false;
+        ApplyMaterial();
+    }
+
+    public void ChangeRatioEffect(CardWithLevel cardDef)
+    {
+        var level = cardDef.LevelDef;
+        speedEffect.ChangeRatio(level.timedSpeedRatio, level.timeEffect);
+        damageEffect.ChangeRatio(level.timedDamageRatio, level.timeEffect);
+        fireRateEffect.ChangeRatio(level.timedFireRateRatio, level.timeEffect);
+        distanceEffect.ChangeRatio(level.timedDistanceRatio, level.timeEffect);
+        ApplyStats();
+    }
+
+    public void SetCardModifier(CardWithLevel? card)
+    {
+        currentCardModifier = card;
+        ApplyStats();
+    }
+
+    public void Go()
+    {
+        Enabled = true;
+        if (bodyCharacterController != null)
+        {
+            bodyCharacterController.Enabled = true;
+        }
+        Started = true;
+        spawnPos = Transform.Position;
+        CurrentWeapon?.SetShooting(true);
+    }
+
+    public void Stop()
+    {
+        CurrentWeapon?.SetShooting(false);
+        if (bodyCharacterController != null)
+        {
+            bodyCharacterController.Enabled = false;
+        }
+    }
+
+    public void OnWin()
+    {
+        Stop();
+        currentSkin?.anim?.SetTrigger("Win");
+        Won = true;
+    }
+
+    public bool CanDoDamages(Damageable toDamage)
+    {
+        var other = toDamage.GetComponent<TeamHandler>();
+        return other == null || other.TeamIdx != (team?.TeamIdx ?? TeamController?.TeamHandler.TeamIdx ?? -1);
+    }
+
+    public void SetHighlighted(bool highlighted)
+    {
+        Highlighted = highlighted;
+        ApplyMaterial();
+    }
+
+    private void ApplyStats()
+    {
+        var level = LevelDef;
+        var card = currentCardModifier?.LevelDef;
+        var weapon = CurrentWeapon;
+        if (weapon != null)
+        {
+            weapon.DamagesRatio = (level?.damageRatio ?? 1f) * damageEffect.Ratio * CardRatio(card?.baseDamageRatio);
+            weapon.FireRateRatio = (level?.fireRateRatio ?? 1f) * fireRateEffect.Ratio * CardRatio(card?.baseFireRateRatio);
+            weapon.DistanceRatio = (level?.distanceRatio ?? 1f) * distanceEffect.Ratio * CardRatio(card?.baseDistanceRatio);
+        }
+        SpeedRatio = (level?.speedRatio ?? 1f) * speedEffect.Ratio * CardRatio(card?.baseSpeedRatio);
+        HpRatio = (level?.hpRatio ?? 1f) * CardRatio(card?.baseHPRatio);
+    }
+
+    private static float CardRatio(float? value) => value is > 0f ? value.Value : 1f;
+
+    private void ApplyMaterial()
+    {
+        var renderer = currentSkin?.renderer;
+        if (renderer == null || (bodyCharacterController != null && !bodyCharacterController.Enabled))
+        {
+            return;
+        }
+        var def = team?.TeamDef;
+        if (Highlighted && def != null)
+        {
+            renderer.sharedMaterial = def.materialHighlight;
+        }
+        else if (def != null && (forceMaterialTeam || def.UseMaterial))
+        {
+            renderer.sharedMaterial = def.material;
+        }
+        else
+        {
+            renderer.sharedMaterial = defaultMaterial;
+        }
+    }
+}

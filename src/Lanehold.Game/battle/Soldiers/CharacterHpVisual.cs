@@ -1,0 +1,44 @@
+using Lanehold.Engine;
+using Lanehold.Game.UI;
+
+namespace Lanehold.Game.Battle;
+
+/// <summary>A soldier's hit-point gauge: follows the hit-point ratio, hidden when dead or, optionally, when full.</summary>
+public sealed class CharacterHpVisual : Component
+{
+    public Damageable? damageable;
+    public SceneObject? visualParent;
+    [Serialized] private UIIncrementableGauge? gauge;
+    [Serialized] private bool showOnlyIfLoseHp;
+
+    /// <summary>The colour given to the gauge image.</summary>
+    public Color GaugeColor { get; private set; }
+
+    public void SetColorGauge(Color color) => GaugeColor = color;
+
+    protected override void Start()
+    {
+        if (gauge != null && damageable != null)
+        {
+            gauge.QuickResetToLevel(0, damageable.HpRatio);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (damageable == null || visualParent == null)
+        {
+            return;
+        }
+        var ratio = damageable.HpRatio;
+        var hide = damageable.CurrentHp <= 0 || (showOnlyIfLoseHp && ratio >= 1f);
+        if (visualParent.ActiveSelf == hide)
+        {
+            visualParent.SetActive(!hide);
+        }
+        if (!hide)
+        {
+            gauge?.SetTargetValue(ratio);
+        }
+    }
+}

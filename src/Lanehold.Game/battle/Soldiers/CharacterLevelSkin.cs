@@ -1,0 +1,11 @@
+using Lanehold.Engine;
+using Lanehold.Game.Battle.PendingEngine;
+
+namespace Lanehold.Game.Battle;
+
+/// <summary>A soldier's look at one level: the renderer whose material changes, and its animation controller.</summary>
+public sealed class CharacterLevelSkin : Component
+{
+    public MeshRenderer? renderer;
+    public Animator? anim;
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Cards;
+using Lanehold.Game.Meta;
+
+namespace Lanehold.Game.Battle;
+
+/// <summary>
+/// One side of a match: its deck and hand, its energy, its living soldiers and its towers. It keeps
+/// every soldier's target list and reports the loss of its last tower.
+/// </summary>
+public sealed class TeamController : CoreBehaviour
+{
+    public CardsHand? hand;
+    public CardsDeck? deck;
+    [Serialized] private TeamHandler? teamHandler;
+
+    private readonly List<Character> allSoldiers = [];
+    private readonly List<Tower> selfTowers = [];
+    private readonly TeamTargetIndex targetIndex = new();
+    private bool IsActive;
+    private float currentAutoGainEnergyDelay;
+    private float lastGain;
+
+    public TeamHandler TeamHandler => teamHandler ??= GetComponent<TeamHandler>() ?? SceneObject.AddComponent<TeamHandler>();
+    public TeamController? Opponent { get; private set; }
+    public IReadOnlyList<Character> AllSoldiers => allSoldiers;
+    public bool PendingTargetsUpdate { get; private set; }
+    public IReadOnlyList<Tower> SelfTowers => selfTowers;
+    public Inventory<SavedDataTUType> Inventory { get; } = new();
+    public int PaidCardCount { get; private set; }
+    public CardInstance? CurrentCard { get; private set; }
+    public bool Stopped { get; private set; }
+
+    /// <summary>Where this team's soldiers are, for the other team's target searches.</summary>
+    public TeamTargetIndex TargetIndex => targetIndex;
+
+    public event Action? onLose;
+    public event Action<CardInstance?>? onCardSelectionChange;
+    public event Action<Character, Character?>? onSoldierDie;
+
+    public void SetupDeck(List<CardWithLevel> initDeck, List<CardWithLevel>? forceInitHand)
+    {
+        var deck = RequireDeck();
+        var hand = RequireHand();
+        if (forceInitHand != null)
+        {
+            initDeck.AddRange(forceInitHand);
+        }
+        deck.Init(initDeck);
+        hand.Init();
+        if (forceInitHand != null)
+        {
+            foreach (var card in forceInitHand)
+            {
+                if (!hand.CanAddCardForInit())
+                {
+                    break;
+                }
+                var instance = deck.TakeCard(card);
+                if (instance != null)
+                {
+                    hand.AddCard(instance);
+                }
+            }
+        }
+        while (hand.CanAddCardForInit() && DrawNewCard(true))
+        {
+        }
+        currentAutoGainEnergyDelay = CoreDef.spawnAutoGainEnergyDelayInit;
+    }
+
+    public void StartGame() => IsActive = true;
+
+    public SavedDataTU GetNewCardCost() => new(SavedDataTUType.CORE_ENERGY, CoreDef.deck.GetCost(PaidCardCount));
+
+    public bool CanDrawNewCard(bool free)
+    {
+        if (hand == null || !hand.CanAddCard())
+        {
+            return false;
+        }
+        return free || Inventory.HasCost(GetNewCardCost());
+    }
+
+    /// <summary>Draws into the hand; false when nothing was drawn (no room, short of energy, or an empty deck).</summary>
+    public bool DrawNewCard(bool free)
+    {
+        if (!CanDrawNewCard(free) || deck == null)
+        {
+            return false;
+        }
+        var card = deck.TakeNextCard();
+        if (card == null)
+        {
+            // Both piles are empty: nothing to draw and nothing to pay.
+            return false;
+        }
+        hand!.AddCard(card);
+        if (!free)
+        {
+            Inventory.PayCost(GetNewCardCost());
+            PaidCardCount++;
+        }
+        return true;
+    }
+
+    public void SetTeam(int idx, List<Tower> towers)
+    {
+        TeamHandler.SetTeam(idx);
+        selfTowers.Clear();
+        selfTowers.AddRange(towers);
+        foreach (var tower in selfTowers)
+        {
+            tower.Setup(this);
+            if (tower.damageable != null)
+            {
+                tower.damageable.onDestroy += OnTowerDestroyed;
+            }
+        }
+    }
+
+    public void SetOpponent(TeamController opponent) => Opponent = opponent;
+
+    public Character SpawnSoldier(Character? overridePrefab)
+    {
+        var prefab = overridePrefab ?? TeamHandler.TeamDef?.baseSoldier
+            ?? throw new InvalidOperationException("Team " + Name + " has no base soldier to spawn.");
+        var soldier = World!.Instantiate(prefab, Transform.Parent);
+        RegisterSoldier(soldier);
+        return soldier;
+    }
+
+    public Character DuplicateSoldier(Character soldier)
+    {
+        var copy = World!.Instantiate(soldier, Transform.Parent);
+        RegisterSoldier(copy);
+        copy.SetLevel(soldier.Level);
+        copy.CopyBaseCharacter(soldier, true);
+        return copy;
+    }
+
+    public void UpdateTargets()
+    {
+        var targets = new List<Damageable>(Opponent?.allSoldiers.Count ?? 0);
+        if (Opponent != null)
+        {
+            foreach (var soldier in Opponent.allSoldiers)
+            {
+                if (soldier.damageable != null)
+                {
+                    targets.Add(soldier.damageable);
+                }
+            }
+        }
+        foreach (var soldier in allSoldiers)
+        {
+            if (soldier.aimAuto != null)
+            {
+                soldier.aimAuto.potentialTargets = targets;
+                soldier.aimAuto.potentialTargetsIndex = Opponent?.targetIndex;
+            }
+        }
+        Opponent?.targetIndex.SetTargets(targets);
+        PendingTargetsUpdate = false;
+    }
+
+    public void SelectCard(CardInstance? card)
+    {
+        if (Stopped)
+        {
+            return;
+        }
+        CurrentCard = card;
+        onCardSelectionChange?.Invoke(card);
+    }
+
+    public bool PlayCard(Vector3 aimPos)
+    {
+        if (Stopped || CurrentCard == null)
+        {
+            return false;
+        }
+        var card = CurrentCard;
+        var played = card.Play(this, aimPos);
+        if (played)
+        {
+            hand?.TakeCard(card);
+            deck?.DiscardCard(card);
+        }
+        CurrentCard = null;
+        return played;
+    }
+
+    public void Stop(bool win)
+    {
+        Stopped = true;
+        foreach (var tower in selfTowers)
+        {
+            if (!tower.IsDestroyed && !tower.SceneObject.IsDestroyed && tower.spawner != null)
+            {
+                tower.spawner.Stop();
+            }
+        }
+        // Stopping a soldier never changes the roster, but a copy keeps the loop safe if it ever does.
+        foreach (var soldier in allSoldiers.ToArray())
+        {
+            soldier.Stop();
+            if (win)
+            {
+                soldier.OnWin();
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsActive)
+        {
+            UpdateAutoGain();
+        }
+    }
+
+    private void UpdateAutoGain()
+    {
+        var def = CoreDef;
+        var now = Time.Now;
+        if (currentAutoGainEnergyDelay < now - lastGain)
+        {
+            Inventory.AddReward(SavedDataTUType.CORE_ENERGY, def.autoGainEnergyValue);
+            lastGain = now;
+        }
+        currentAutoGainEnergyDelay = MathF.Max(def.spawnAutoGainEnergyDelayMin, currentAutoGainEnergyDelay + Time.DeltaTime * def.spawnAutoGainEnergyDelayIncPerSec);
+    }
+
+    /// <summary>The current interval between automatic energy gains.</summary>
+    internal float CurrentAutoGainEnergyDelay => currentAutoGainEnergyDelay;
+
+    private void RegisterSoldier(Character soldier)
+    {
+        soldier.SetTeam(this);
+        soldier.onDestroy += killer => OnSoldierDeath(soldier, killer);
+        soldier.onRemoved += () => OnSoldierRemoved(soldier);
+        allSoldiers.Add(soldier);
+        PendingTargetsUpdate = true;
+    }
+
+    private void OnSoldierDeath(Character soldier, Character? killer)
+    {
+        if (!allSoldiers.Remove(soldier))
+        {
+            // Already gone: a second destruction sequence must not report the death twice.
+            return;
+        }
+        PendingTargetsUpdate = true;
+        onSoldierDie?.Invoke(soldier, killer);
+    }
+
+    // A soldier removed without dying (a final attack on a tower that does not kill attackers) must
+    // not stay in the roster as a ghost target.
+    private void OnSoldierRemoved(Character soldier)
+    {
+        if (allSoldiers.Remove(soldier))
+        {
+            PendingTargetsUpdate = true;
+        }
+    }
+
+    private void OnTowerDestroyed(Character? killer)
+    {
+        foreach (var tower in selfTowers)
+        {
+            if (tower.damageable != null && tower.damageable.Alive)
+            {
+                return;
+            }
+        }
+        onLose?.Invoke();
+    }
+
+    private CardsDeck RequireDeck() => deck ??= GetComponent<CardsDeck>() ?? SceneObject.AddComponent<CardsDeck>();
+
+    private CardsHand RequireHand() => hand ??= GetComponent<CardsHand>() ?? SceneObject.AddComponent<CardsHand>();
+}

@@ -1,0 +1,8 @@
+namespace Lanehold.Game.Cards;
+
+/// <summary>Per card type: how many guaranteed draws, and the type's weight when the deck is filled up.</summary>
+public sealed class CardDeckDraw
+{
+    public int nbr;
+    public CardDef.typeCard type;
+}

@@ -1,0 +1,40 @@
+using Lanehold.Engine;
+using Lanehold.Game.Battle;
+using Lanehold.Game.Battle.PendingEngine;
+
+namespace Lanehold.Game.Cards;
+
+/// <summary>A card: its unlock level, draw weight, type, per-level tunings, target sides and effects.</summary>
+public sealed class CardDef : Asset
+{
+    public enum typeCard
+    {
+        Neutral = 0,
+        Attack = 1,
+        Defense = 2,
+        Transform = 3,
+    }
+
+    public long unlockLevel;
+    public int weightRarety = 1;
+    public typeCard type;
+    public List<CardLevel> levels = [];
+    public bool targetPlayer;
+    public bool targetOpponent;
+    public Character? replaceCharacterPrefab;
+    public int multiply;
+    public int levelUp;
+    public string title = "";
+    public string description = "";
+    public FX? characterFx;
+
+    public long GetUnlockLevel() => unlockLevel;
+
+    public int GetWeight() => weightRarety;
+
+    public string GetLocalizedName() => title;
+
+    public static string GetLocalizedName(string cardId) => cardId;
+
+    public CardLevel GetLevel(int level) => levels[Math.Clamp(level, 0, levels.Count - 1)];
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Battle;
+using Lanehold.Game.Levels;
+using Lanehold.Game.Battle.PendingEngine;
+
+namespace Lanehold.Game.Cards;
+
+/// <summary>One card of a team's deck during one match; playing it applies its effects around an aim point.</summary>
+public sealed class CardInstance
+{
+    public CardInstance(CardWithLevel cardDef)
+    {
+        DefWithLevel = cardDef;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Create card instance {0} at level {1} . Level Effect Radius = {2}",
+            cardDef.Def.Name, cardDef.LevelIdx, cardDef.LevelDef.effectRadius));
+    }
+
+    public CardWithLevel DefWithLevel { get; }
+
+    public CardDef Def => DefWithLevel.Def;
+
+    public event Action? onPlay;
+    public event Action? onDiscard;
+
+    public List<Character> GetTargets(TeamController launcherTeam, Vector3 aimPos)
+    {
+        var result = new List<Character>();
+        var radius = DefWithLevel.LevelDef.effectRadius;
+        if (Def.targetPlayer)
+        {
+            AddInRange(result, launcherTeam.AllSoldiers, aimPos, radius);
+        }
+        if (Def.targetOpponent && launcherTeam.Opponent != null)
+        {
+            AddInRange(result, launcherTeam.Opponent.AllSoldiers, aimPos, radius);
+        }
+        return result;
+    }
+
+    public bool Play(TeamController launcherTeam, Vector3 aimPos)
+    {
+        var targets = GetTargets(launcherTeam, aimPos);
+        if (targets.Count == 0)
+        {
+            return false;
+        }
+        var level = DefWithLevel.LevelDef;
+        if (Def.levelUp != 0)
+        {
+            foreach (var target in targets)
+            {
+                target.SetLevel(target.Level + Def.levelUp);
+                PlayFx(target);
+            }
+        }
+        if (Def.multiply >= 2)
+        {
+            foreach (var target in targets)
+            {
+                Multiply(target);
+            }
+        }
+        if (level.timedSpeedRatio != 0 || level.timedDamageRatio != 0 || level.timedFireRateRatio != 0 || level.timedDistanceRatio != 0)
+        {
+            foreach (var target in targets)
+            {
+                target.ChangeRatioEffect(DefWithLevel);
+                PlayFx(target);
+            }
+        }
+        if (level.damages > 0)
+        {
+            foreach (var target in targets)
+            {
+                target.damageable?.TakeDamages(level.damages, target.SceneObject, null, false);
+                PlayFx(target);
+            }
+        }
+        if (Def.replaceCharacterPrefab != null)
+        {
+            foreach (var target in targets)
+            {
+                Replace(target, Def.replaceCharacterPrefab);
+            }
+        }
+        onPlay?.Invoke();
+        return true;
+    }
+
+    public void Discard() => onDiscard?.Invoke();
+
+    private void Multiply(Character target)
+    {
+        var team = target.TeamController;
+        if (team == null)
+        {
+            return;
+        }
+        for (var i = 1; i < Def.multiply; i++)
+        {
+            var copy = team.DuplicateSoldier(target);
+            var offset = new Vector3(GlobalRandom.MinMax(-0.1f, 0.1f), 0f, 0f);
+            copy.Transform.SetPositionAndRotation(target.Transform.Position + offset, target.Transform.Rotation);
+            copy.Go();
+            PlayFx(copy);
+        }
+    }
+
+    private void Replace(Character old, Character prefab)
+    {
+        var team = old.TeamController;
+        if (team == null)
+        {
+            return;
+        }
+        var fresh = team.SpawnSoldier(prefab);
+        fresh.Transform.SetPositionAndRotation(old.Transform.Position, old.Transform.Rotation);
+        fresh.SetLevel(old.Level);
+        fresh.Go();
+        fresh.CopyBaseCharacter(old, false);
+        fresh.SetCardModifier(DefWithLevel);
+        PlayFx(fresh);
+        old.damageable?.ForceDestroy(null);
+        old.SceneObject.Destroy();
+    }
+
+    private void PlayFx(Character soldier) => FX.TryPlayInstance(Def.characterFx, soldier.Transform, null);
+
+    private static void AddInRange(List<Character> result, IReadOnlyList<Character> soldiers, Vector3 aimPos, float radius)
+    {
+        var sqrRadius = radius * radius;
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            var soldier = soldiers[i];
+            if (soldier.IsDestroyed || soldier.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+            if (Vector3.DistanceSquared(soldier.Transform.Position, aimPos) <= sqrRadius)
+            {
+                result.Add(soldier);
+            }
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using Lanehold.Engine;
+using Lanehold.Game.Levels;
+
+namespace Lanehold.Game.Cards;
+
+/// <summary>How a team's match deck is composed from its available cards, and what a paid draw costs.</summary>
+public sealed class DeckDef
+{
+    public sealed class CardDataPoolElem : RandomPoolElement<CardWithLevel?>
+    {
+    }
+
+    public sealed class CardTypePoolElem : RandomPoolElement<CardDef.typeCard>
+    {
+    }
+
+    public bool replaySameDeckAfterGameOver;
+    public List<CardWithLevel> forceDeckPlayer = [];
+    public List<CardWithLevel> forceDeckAi = [];
+    public int deckSize;
+    public List<CardDeckDraw> nbrDrawCardOnPool = [];
+    public int drawCardBaseCost;
+    public int drawCardIncCost;
+
+    public List<CardWithLevel> GetDeck(List<CardWithLevel> listAvailable, List<CardWithLevel>? forceDeck, RandomGenerator random)
+    {
+        if (forceDeck != null && forceDeck.Count > 0)
+        {
+            return [.. forceDeck];
+        }
+        var result = new List<CardWithLevel>();
+        foreach (var entry in nbrDrawCardOnPool)
+        {
+            var pool = BuildCardPool(listAvailable, entry.type);
+            if (pool.Count == 0)
+            {
+                continue;
+            }
+            for (var i = 0; i < entry.nbr; i++)
+            {
+                AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, pool));
+            }
+        }
+        if (result.Count < deckSize)
+        {
+            var typePool = new List<CardTypePoolElem>();
+            foreach (var entry in nbrDrawCardOnPool)
+            {
+                if (HasType(listAvailable, entry.type))
+                {
+                    typePool.Add(new CardTypePoolElem { element = entry.type, weight = entry.nbr });
+                }
+            }
+            var missing = deckSize - result.Count;
+            for (var i = 0; i < missing; i++)
+            {
+                var type = RandomPoolUtils.DrawElementFromPool(random, typePool);
+                AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, BuildCardPool(listAvailable, type)));
+            }
+        }
+        return result;
+    }
+
+    public int GetCost(int index) => Math.Max(1, drawCardBaseCost + index * drawCardIncCost);
+
+    private static void AddDrawn(List<CardWithLevel> result, CardWithLevel? card)
+    {
+        if (card != null)
+        {
+            result.Add(card);
+        }
+    }
+
+    private static List<CardDataPoolElem> BuildCardPool(List<CardWithLevel> available, CardDef.typeCard type)
+    {
+        var pool = new List<CardDataPoolElem>();
+        foreach (var card in available)
+        {
+            if (card.Def.type == type)
+            {
+                pool.Add(new CardDataPoolElem { element = card, weight = card.Def.weightRarety });
+            }
+        }
+        return pool;
+    }
+
+    private static bool HasType(List<CardWithLevel> available, CardDef.typeCard type)
+    {
+        foreach (var card in available)
+        {
+            if (card.Def.type == type)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
