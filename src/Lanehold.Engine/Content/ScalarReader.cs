@@ -173,17 +173,8 @@ internal static class ScalarReader
         {
             return false;
         }
-        rotation = Euler(v[0], v[1], v[2]);
+        rotation = QuaternionUtil.Euler(v[0], v[1], v[2]);
         return true;
-    }
-
-    public static Quaternion Euler(float x, float y, float z)
-    {
-        const float toRadians = MathF.PI / 180f;
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * toRadians);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * toRadians);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * toRadians);
-        return qy * qx * qz;
     }
 
     /// <summary>"#RRGGBB", "#RRGGBBAA" or [r, g, b(, a)] as 0..1 floats (alpha defaults to 1).</summary>

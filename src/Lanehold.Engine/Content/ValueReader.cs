@@ -96,15 +96,15 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
             value = rotation;
             return ok;
         }
-        if (ContentMaths.IsColor(type))
+        if (type == typeof(Color))
         {
             var ok = ScalarReader.TryReadRgba(e, errors, out var rgba);
-            value = ok ? ContentMaths.MakeColor(type, rgba) : null;
+            value = ok ? ContentMaths.MakeColor(rgba) : null;
             return ok;
         }
-        if (ContentMaths.IsCurve(type))
+        if (type == typeof(AnimationCurve))
         {
-            return TryReadCurve(e, type, out value);
+            return TryReadCurve(e, out value);
         }
         if (typeof(Asset).IsAssignableFrom(type))
         {
@@ -271,7 +271,7 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
     }
 
     /// <summary>{"keys": [[time, value, inTangent, outTangent], ...]}; keys must be in time order.</summary>
-    private bool TryReadCurve(JsonElement e, Type type, out object? value)
+    private bool TryReadCurve(JsonElement e, out object? value)
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Object)
@@ -286,7 +286,7 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
             using var _ = errors.Path.Key(property.Name);
             if (!property.NameEquals("keys"))
             {
-                errors.Add($"unknown field '{property.Name}' on {type.Name}");
+                errors.Add($"unknown field '{property.Name}' on AnimationCurve");
                 ok = false;
                 continue;
             }
@@ -313,7 +313,7 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
                 keys.Add(new Vector4(key[0], key[1], key[2], key[3]));
             }
         }
-        value = ok ? ContentMaths.MakeCurve(type, keys) : null;
+        value = ok ? ContentMaths.MakeCurve(keys) : null;
         return ok;
     }
 }
