@@ -21,7 +21,8 @@ internal sealed class ContentErrors
     {
         if (errors.Count > 0)
         {
-            throw ContentException.Combine(errors);
+            // Both passes report into one list; show them file by file, each file's in the order found.
+            throw ContentException.Combine([.. errors.OrderBy(e => e.File, StringComparer.Ordinal)]);
         }
     }
 }

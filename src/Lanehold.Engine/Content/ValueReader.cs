@@ -306,7 +306,7 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
                 }
                 if (keys.Count > 0 && key[0] < keys[^1].X)
                 {
-                    errors.Add($"key at time {key[0]} comes after a key at time {keys[^1].X}: keys must be in time order");
+                    errors.Add($"keys must be in time order (a key at time {key[0]} follows one at time {keys[^1].X})");
                     ok = false;
                     continue;
                 }
