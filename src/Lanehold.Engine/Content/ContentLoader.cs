@@ -14,7 +14,6 @@ internal sealed class ContentLoader
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
     };
 
     private readonly ContentErrors errors = new();
@@ -121,6 +120,7 @@ internal sealed class ContentLoader
         try
         {
             file.Document = JsonDocument.Parse(File.ReadAllBytes(file.FullPath), ParseOptions);
+            DuplicateKeys.Report(file.Document.RootElement, errors);
             return true;
         }
         catch (JsonException e)

@@ -25,7 +25,7 @@ public sealed class BrokenContentTests : IDisposable
         { "{ '$template': { 'name': 'A' }, 'extra': 1 }", "extra", "unknown key 'extra' beside \"$template\"" },
         // The file's shape.
         { "{ '$type': 'ProbeMaterial',\n  'gloss': }", "$", "malformed JSON at line 2, position 12" },
-        { "{ '$type': 'ProbeMaterial', 'gloss': 1, 'gloss': 2 }", "$", "malformed JSON" },
+        { "{ '$type': 'ProbeUnitDef', 'waves': [ { 'count': 1, 'delay': 2, 'count': 3 } ] }", "waves[0].count", "duplicate key 'count'" },
         { "[1, 2]", "$", "expected an object with \"$type\" or \"$template\", got an array" },
         { "{ 'gloss': 1 }", "$", "missing \"$type\" or \"$template\"" },
         { "{ '$type': 'ProbeMaterial', '$template': {} }", "$", "a file holds either \"$type\" or \"$template\", not both" },
