@@ -166,6 +166,11 @@ internal sealed class TemplateBuilder(ContentTypes types, ContentErrors errors)
             errors.Add(reason);
             return false;
         }
+        if (type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            errors.Add($"{type.Name} cannot be made from content (it needs a public parameterless constructor)");
+            return false;
+        }
         return true;
     }
 

@@ -18,7 +18,7 @@ public sealed class AssetLoadingTests : IDisposable
               'health': 120, 'score': 5000000000, 'rank': 255, 'ratio': 0.25, 'speed': 2.5, 'flying': true,
               'title': 'Sir', 'shape': 'Capsule', 'moves': 'Ground, Air',
               'size': [1, 2], 'offset': [0, 1.5, -2], 'extents': [1, 2, 3, 4], 'facing': [0, 90, 0],
-              'bonus': null, 'material': 'zz/Red', 'secret': 7,
+              'bonus': null, 'material': 'zz/Red', 'Secret': 7,
               'stats': { 'hp': 300, 'reach': { 'max': 4 } },
               'waves': [ { 'count': 3, 'delay': 0.5, 'shape': 2 }, { 'count': 1 } ],
               'extra': [ { 'count': 9 } ],

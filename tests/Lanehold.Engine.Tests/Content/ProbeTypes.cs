@@ -88,10 +88,8 @@ public sealed class ProbeUnitDef : Asset
     public SceneObject? prefab;
     public ProbeMover? moverPrefab;
 
-    [Serialized]
-    private int secret = -1;
-
-    public int Secret => secret;
+    [field: Serialized]
+    public int Secret { get; private set; } = -1;
 }
 
 public sealed class ProbeRenderer : Component
