@@ -180,4 +180,22 @@ public class ParticleSimulationTests
         world.Step(0.1f);
         Assert.Equal(first, ps.GetParticle(2).position);
     }
+
+    [Fact]
+    public void A_copied_emitter_owns_its_settings_and_starts_empty()
+    {
+        var world = new World();
+        var original = Spawn(p => p.emission.bursts = [new ParticleBurst { time = 0f, count = 4 }]);
+        world.Step(0.1f);
+        var copy = world.Instantiate(original);
+        copy.main.startColor = Color.red;
+        copy.emission.bursts[0].count = 1;
+
+        Assert.Equal(Color.white, original.main.startColor);
+        Assert.Equal(4, original.emission.bursts[0].count);
+        Assert.Equal(4, original.particleCount);
+        Assert.Equal(0, copy.particleCount);
+        world.Step(0.1f);
+        Assert.Equal(1, copy.particleCount);
+    }
 }
