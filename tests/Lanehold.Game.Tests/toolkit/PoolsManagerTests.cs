@@ -97,6 +97,22 @@ public class PoolsManagerTests
     }
 
     [Fact]
+    public void Copy_of_a_live_pooled_copy_belongs_to_no_pool()
+    {
+        var scene = new PoolScene();
+        var soldier = PoolsManager.InstantiatePrefab(PoolScene.PooledTemplate("Soldier"), scene.Match, startActive: true);
+
+        // A team duplicates a soldier by copying the live one; the duplicate must not claim a pool slot.
+        var twin = scene.World.Instantiate(soldier, scene.Match);
+        PoolsManager.ReleaseObject(twin.SceneObject);
+        scene.World.Step(1f / 60);
+
+        Assert.Equal(-1, twin.PoolId);
+        Assert.True(twin.SceneObject.IsDestroyed);
+        Assert.True(soldier.Used);
+    }
+
+    [Fact]
     public void Release_outside_play_destroys_at_once()
     {
         var scene = new PoolScene();
