@@ -1,0 +1,9 @@
+namespace Lanehold.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
