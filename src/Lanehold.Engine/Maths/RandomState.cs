@@ -8,7 +8,8 @@ public readonly struct RandomState
 {
     public const int ByteLength = 16;
 
-    private readonly byte[]? state;
+    // Serialized so a saved generator can live inside a JSON save (written as base64).
+    [Serialized] private readonly byte[]? state;
 
     public RandomState(byte[] state)
     {

@@ -107,7 +107,7 @@ public sealed class Transform
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = LookRotations.Look(value, Vector3.UnitY);
+        set => Rotation = QuaternionUtil.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -167,7 +167,7 @@ public sealed class Transform
         var dir = target - Position;
         if (dir.LengthSquared() > 1e-12f)
         {
-            Rotation = LookRotations.Look(dir, up);
+            Rotation = QuaternionUtil.LookRotation(dir, up);
         }
     }
 

@@ -150,6 +150,8 @@ public sealed partial class World
                 fixedAccumulator = 0;
                 break;
             }
+            // A component never sees a fixed step before its Start.
+            RunStarts();
             Clock.EnterFixedStep();
             RunList(fixedUpdates, CallbackKind.FixedUpdate);
             for (var i = 0; i < systems.Count; i++)
@@ -215,7 +217,7 @@ public sealed partial class World
         }
     }
 
-    internal void ReportException(Exception e, object? context) => Console.Error.WriteLine($"[Exception] {e} ({context})");
+    internal void ReportException(Exception e, object? context) => Log.Exception(e, context);
 
     /// <summary>Tells every listening component that the app went to the background (true) or came back.</summary>
     public void SetApplicationPaused(bool paused) => Broadcast(pauseListeners, CallbackKind.OnApplicationPause, paused);

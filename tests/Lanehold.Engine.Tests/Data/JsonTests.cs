@@ -132,6 +132,15 @@ public class JsonTests
     }
 
     [Fact]
+    public void A_saved_generator_state_round_trips()
+    {
+        var random = new RandomGenerator(8);
+        var state = Json.FromJson<RandomState>(Json.ToJson(random.SaveState()));
+        var expected = random.Next();
+        Assert.Equal(expected, RandomGenerator.FromState(state).Next());
+    }
+
+    [Fact]
     public void Unknown_members_are_ignored_and_missing_ones_keep_defaults()
     {
         var unit = Json.FromJson<UnitRecord>("""{"hp": 5, "addedInAFutureVersion": {"deep": [1, 2]}, "tint": "#FF0000", "offset": {"y": 2, "q": 1}}""");

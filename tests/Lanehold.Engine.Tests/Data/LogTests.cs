@@ -1,0 +1,79 @@
+namespace Lanehold.Engine.Tests;
+
+public class LogTests
+{
+    private sealed class NamedThing
+    {
+        public override string ToString() => "Soldier(3)";
+    }
+
+    [Fact]
+    public void Capture_records_levels_messages_and_context()
+    {
+        using var capture = Log.Capture();
+        Log.Info("spawned", new NamedThing());
+        Log.Warning("low health");
+        Log.Error("lost the save");
+        Log.Exception(new InvalidOperationException("bad state"));
+
+        Assert.Equal(new LogLine(LogLevel.Info, "spawned", "Soldier(3)"), capture.Lines[0]);
+        Assert.Null(capture.Lines[1].Context);
+        Assert.True(capture.Has(LogLevel.Error, "lost the"));
+        Assert.False(capture.Has(LogLevel.Warning, "lost the"));
+        Assert.True(capture.Has(LogLevel.Exception, "InvalidOperationException: bad state"));
+        Assert.Equal(1, capture.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Captures_nest_and_stop_at_dispose()
+    {
+        using var outer = Log.Capture();
+        using (var inner = Log.Capture())
+        {
+            Log.Info("both");
+            Assert.Single(inner.Lines);
+        }
+        Log.Info("outer only");
+        Assert.Equal(2, outer.Lines.Count);
+    }
+
+    [Fact]
+    public void A_capture_sees_only_its_own_thread()
+    {
+        using var capture = Log.Capture();
+        var other = new Thread(() => Log.Info("from another thread"));
+        other.Start();
+        other.Join();
+        Log.Info("from this thread");
+        Assert.Equal("from this thread", Assert.Single(capture.Lines).Message);
+    }
+
+    [Fact]
+    public void The_log_file_gets_stamped_lines_and_appends()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("logs/game.log");
+        using var capture = Log.Capture();
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("first", "ctx");
+            Log.CloseFile();
+            Log.OpenFile(path);
+            Log.Warning("second");
+            Log.Exception(new ArgumentException("oops"));
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+
+        // The file is process-wide, so tests running in parallel may add lines of their own: look for ours.
+        var lines = File.ReadAllLines(path);
+        var first = Array.FindIndex(lines, l => l.Contains(" first ", StringComparison.Ordinal));
+        var second = Array.FindIndex(lines, l => l.EndsWith("[WARNING] second", StringComparison.Ordinal));
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[INFO\] first \[ctx\]$", lines[first]);
+        Assert.True(second > first, "the reopened file appends after the first line");
+        Assert.Contains(lines, l => l.Contains("[EXCEPTION] ArgumentException: oops", StringComparison.Ordinal));
+    }
+}

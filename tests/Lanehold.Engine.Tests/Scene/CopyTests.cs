@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Lanehold.Engine.Tests.Scene;
+
+public sealed class CopyTests
+{
+    private sealed class Stats
+    {
+        public int hp = 10;
+        public List<float> ratios = [];
+    }
+
+    private sealed class SharedDef : Asset
+    {
+        public int value;
+    }
+
+    private sealed class Unit : Component
+    {
+        public int level;
+        public Stats stats = new();
+        public Transform? weapon;
+        public SceneObject? outside;
+        public SharedDef? def;
+        public List<Unit> friends = [];
+        [Serialized]
+        private string secret = "";
+        public int runtimeCounter;
+        [NonSerialized]
+        public int notDesignerData;
+        public bool awoke;
+
+        public string Secret
+        {
+            get => secret;
+            set => secret = value;
+        }
+
+        protected override void Awake()
+        {
+            awoke = true;
+            runtimeCounter++;
+        }
+    }
+
+    private sealed class Runtime : Component
+    {
+        private int hits;
+
+        public int Hits => hits;
+
+        public void Hit() => hits++;
+    }
+
+    [Fact]
+    public void CopyRemapsInsideReferencesDeepCopiesRecordsAndSharesAssets()
+    {
+        var world = new World();
+        var outside = new SceneObject("outside");
+        var def = new SharedDef { value = 7 };
+        var template = SceneObject.CreateTemplate("Soldier");
+        var weapon = new SceneObject("Weapon", template.Transform);
+        weapon.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var unit = template.AddComponent<Unit>();
+        unit.level = 3;
+        unit.stats.hp = 42;
+        unit.stats.ratios.Add(1.5f);
+        unit.weapon = weapon.Transform;
+        unit.outside = outside;
+        unit.def = def;
+        unit.friends.Add(unit);
+        unit.Secret = "s";
+        unit.notDesignerData = 99;
+
+        var copy = world.Instantiate(template);
+        var cu = copy.GetComponent<Unit>()!;
+
+        Assert.NotSame(unit, cu);
+        Assert.Equal(3, cu.level);
+        Assert.Equal(42, cu.stats.hp);
+        Assert.NotSame(unit.stats, cu.stats);
+        Assert.NotSame(unit.stats.ratios, cu.stats.ratios);
+        Assert.Equal([1.5f], cu.stats.ratios);
+        Assert.Same(copy.Transform.Find("Weapon"), cu.weapon);
+        Assert.Same(outside, cu.outside);
+        Assert.Same(def, cu.def);
+        Assert.Same(cu, Assert.Single(cu.friends));
+        Assert.Equal("s", cu.Secret);
+        Assert.Equal(0, cu.notDesignerData);
+        Assert.True(cu.awoke);
+        Assert.False(unit.awoke);
+        Assert.Equal(new Vector3(0, 1, 0), copy.Transform.Find("Weapon")!.LocalPosition);
+        Assert.True(template.IsTemplate);
+        Assert.False(copy.IsTemplate);
+    }
+
+    [Fact]
+    public void CopyOfLiveObjectStartsWithFreshRuntimeState()
+    {
+        var world = new World();
+        var live = new SceneObject("live");
+        var r = live.AddComponent<Runtime>();
+        r.Hit();
+        var copy = world.Instantiate(live);
+        Assert.Equal(0, copy.GetComponent<Runtime>()!.Hits);
+        Assert.Equal(1, r.Hits);
+    }
+
+    [Fact]
+    public void CopyUnderParentAtLocalPlacementAndInactiveGetsNoCallbacksUntilActivated()
+    {
+        var world = new World();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var template = SceneObject.CreateTemplate("T");
+        template.AddComponent<Unit>();
+
+        var copy = world.Instantiate(template, parent.Transform, new Vector3(0, 0, 2), Quaternion.Identity, active: false);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 0, 2), copy.Transform.Position);
+        Assert.False(copy.GetComponent<Unit>()!.awoke);
+        Assert.True(template.ActiveSelf);
+
+        copy.SetActive(true);
+        Assert.True(copy.GetComponent<Unit>()!.awoke);
+    }
+
+    [Fact]
+    public void DistinctTemplatesHaveDistinctStableIdentities()
+    {
+        var a = SceneObject.CreateTemplate("A");
+        var b = SceneObject.CreateTemplate("B");
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
+        Assert.Equal(a.InstanceId, a.InstanceId);
+    }
+}

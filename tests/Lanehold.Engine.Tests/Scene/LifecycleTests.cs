@@ -1,0 +1,161 @@
+namespace Lanehold.Engine.Tests.Scene;
+
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> calls = [];
+
+        protected override void Awake() => calls.Add("Awake");
+
+        protected override void OnEnable() => calls.Add("OnEnable");
+
+        protected override void Start() => calls.Add("Start");
+
+        protected override void Update() => calls.Add("Update");
+
+        protected override void FixedUpdate() => calls.Add("FixedUpdate");
+
+        protected override void LateUpdate() => calls.Add("LateUpdate");
+
+        protected override void OnDisable() => calls.Add("OnDisable");
+
+        protected override void OnDestroy() => calls.Add("OnDestroy");
+
+        protected override void OnApplicationPause(bool paused) => calls.Add($"Pause:{paused}");
+    }
+
+    private sealed class Idle : Component
+    {
+    }
+
+    [Fact]
+    public void CallbacksRunInFrameOrder()
+    {
+        var world = new World();
+        var rec = new SceneObject("a").AddComponent<Recorder>();
+        Assert.Equal(["Awake", "OnEnable"], rec.calls);
+
+        world.Step(0.02f);
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], rec.calls);
+
+        rec.calls.Clear();
+        rec.SceneObject.Destroy();
+        Assert.Empty(rec.calls);
+        world.Step(0.001f);
+        Assert.Equal(["Update", "LateUpdate", "OnDisable", "OnDestroy"], rec.calls);
+        Assert.True(rec.SceneObject.IsDestroyed);
+        Assert.Empty(world.Roots);
+    }
+
+    [Fact]
+    public void OnlyOverriddenCallbacksAreRegistered()
+    {
+        var world = new World();
+        for (var i = 0; i < 100; i++)
+        {
+            new SceneObject("idle").AddComponent<Idle>();
+        }
+        Assert.Equal(0, world.UpdateListenerCount);
+        new SceneObject("busy").AddComponent<Recorder>();
+        Assert.Equal(1, world.UpdateListenerCount);
+    }
+
+    [Fact]
+    public void InactiveObjectsWakeOnFirstActivationAndStopUpdating()
+    {
+        var world = new World();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent.Transform);
+        var rec = child.AddComponent<Recorder>();
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(rec.calls);
+
+        parent.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(["Awake", "OnEnable"], rec.calls);
+
+        world.Step(0.01f);
+        rec.calls.Clear();
+        parent.SetActive(false);
+        world.Step(0.01f);
+        Assert.Equal(["OnDisable"], rec.calls);
+
+        rec.calls.Clear();
+        parent.SetActive(true);
+        Assert.Equal(["OnEnable"], rec.calls);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoUpdatesAndStartWaitsForEnable()
+    {
+        var world = new World();
+        var obj = new SceneObject("a");
+        var rec = obj.AddComponent<Recorder>();
+        rec.Enabled = false;
+        world.Step(0.01f);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable"], rec.calls);
+        rec.Enabled = true;
+        world.Step(0.01f);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], rec.calls);
+    }
+
+    [Fact]
+    public void DestroyDuringUpdateDoesNotSkipOthers()
+    {
+        var world = new World();
+        var victims = new List<Recorder>();
+        for (var i = 0; i < 5; i++)
+        {
+            victims.Add(new SceneObject($"v{i}").AddComponent<Recorder>());
+        }
+        new SceneObject("killer").AddComponent<Killer>().targets = victims;
+        world.Step(0.01f);
+        Assert.All(victims, v => Assert.Contains("Update", v.calls));
+        world.Step(0.01f);
+        Assert.All(victims, v => Assert.True(v.IsDestroyed));
+    }
+
+    private sealed class Killer : Component
+    {
+        public List<Recorder> targets = [];
+
+        protected override void Update()
+        {
+            foreach (var t in targets)
+            {
+                t.SceneObject.Destroy();
+                t.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    [Fact]
+    public void PauseReachesListeningComponents()
+    {
+        var world = new World();
+        var rec = new SceneObject("a").AddComponent<Recorder>();
+        world.SetApplicationPaused(true);
+        Assert.Contains("Pause:True", rec.calls);
+    }
+
+    [Fact]
+    public void ThrowingComponentIsLoggedAndFrameGoesOnWhenNotRethrowing()
+    {
+        var world = new World { RethrowExceptions = false };
+        new SceneObject("bad").AddComponent<Thrower>();
+        var rec = new SceneObject("good").AddComponent<Recorder>();
+        world.Step(0.01f);
+        Assert.Contains("Update", rec.calls);
+
+        var strict = new World();
+        new SceneObject("bad").AddComponent<Thrower>();
+        Assert.Throws<InvalidOperationException>(() => strict.Step(0.01f));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("broken");
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Lanehold.Engine.Tests.Scene;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    [Fact]
+    public void WorldPlacementComposesParentScaleRotationAndPosition()
+    {
+        _ = new World();
+        var parent = new SceneObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = Yaw(90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
+
+        child.Transform.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+
+        parent.Transform.LocalPosition = Vector3.Zero;
+        Near(new Vector3(0, 4, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void ReparentingKeepsWorldOrLocalPlacement()
+    {
+        _ = new World();
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var b = new SceneObject("b");
+        b.Transform.LocalPosition = new Vector3(0, 0, 3);
+        b.Transform.LocalRotation = Yaw(45);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        Near(new Vector3(0, 0, 3), b.Transform.Position);
+        Near(new Vector3(-5, 0, 3), b.Transform.LocalPosition);
+
+        b.Transform.SetParent(null, worldPositionStays: false);
+        Near(new Vector3(-5, 0, 3), b.Transform.Position);
+        Assert.Contains(b.Transform, a.World!.Roots);
+    }
+
+    [Fact]
+    public void ChildrenKeepHierarchyOrderAndSiblingMoves()
+    {
+        _ = new World();
+        var root = new SceneObject("root");
+        var names = new[] { "x", "y", "z" };
+        foreach (var n in names)
+        {
+            _ = new SceneObject(n, root.Transform);
+        }
+        Assert.Equal(names, root.Transform.Children.Select(c => c.Name));
+        root.Transform.GetChild(2).SetAsFirstSibling();
+        Assert.Equal(["z", "x", "y"], root.Transform.Children.Select(c => c.Name));
+        Assert.Equal("y", root.Transform.Find("y")!.Name);
+        Assert.Null(root.Transform.Find("missing"));
+        Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(root.Transform.GetChild(0)));
+    }
+
+    [Fact]
+    public void LookRotationTurnsForwardOntoTarget()
+    {
+        _ = new World();
+        var o = new SceneObject("o");
+        o.Transform.LookAt(new Vector3(3, 0, 0));
+        Near(Vector3.UnitX, o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+        Near(-Vector3.UnitZ, o.Transform.Right);
+        Near(Vector3.UnitZ, o.Transform.InverseTransformDirection(Vector3.UnitX));
+    }
+}
