@@ -19,6 +19,11 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lanehold");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Lanehold: could not open a window (is a display available?).");
+            return 1;
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(60);
         // Esc is the game's back key, never a way out: only closing the window quits.

@@ -24,6 +24,11 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.DataDirectory != null)
+        {
+            DataDirectory.Current = DataDirectory.Resolve(options.DataDirectory);
+        }
+
         var contentRoot = ContentRootLocator.Find(out var missing);
         if (contentRoot == null)
         {

@@ -33,11 +33,7 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            camera.SceneObject.GetComponents(listeners);
-            for (var l = 0; l < listeners.Count; l++)
-            {
-                listeners[l].OnPreRender(camera);
-            }
+            NotifyListeners(world, camera, before: true);
             if (camera.clearFlags == CameraClearFlags.Skybox)
             {
                 SkyPainter.Paint(camera, settings, view);
@@ -48,14 +44,34 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
             }
             worldPass.Draw(camera, registry, settings, view, Raylib.GetRenderHeight());
             // Fetched again: a pre-render hook may have added or removed listeners.
-            camera.SceneObject.GetComponents(listeners);
-            for (var l = 0; l < listeners.Count; l++)
-            {
-                listeners[l].OnPostRender(camera);
-            }
+            NotifyListeners(world, camera, before: false);
         }
         listeners.Clear();
         uiPass.Draw(registry, view);
+    }
+
+    private void NotifyListeners(World world, Camera camera, bool before)
+    {
+        camera.SceneObject.GetComponents(listeners);
+        for (var l = 0; l < listeners.Count; l++)
+        {
+            try
+            {
+                if (before)
+                {
+                    listeners[l].OnPreRender(camera);
+                }
+                else
+                {
+                    listeners[l].OnPostRender(camera);
+                }
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                // Like any other callback: one broken hook must not stop the frame from drawing.
+                Log.Exception(e);
+            }
+        }
     }
 
     private void SortCameras(IReadOnlyList<Camera> enabled)
