@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanehold.Engine;
 using Raylib_cs;
 
