@@ -5,8 +5,10 @@ namespace Lanehold.Engine;
 
 /// <summary>
 /// The fields a designer sets on a component or record: public instance fields and non-public ones
-/// marked <see cref="SerializedAttribute"/>, base class first, in declaration order. Copying, content
-/// loading and JSON all read this one list, so they can never disagree on what is designer data.
+/// marked <see cref="SerializedAttribute"/> (also as <c>[field: Serialized]</c> on an auto-property),
+/// base class first, in declaration order; a field that hides a base field of the same name replaces
+/// it. Copying, content loading and JSON all read this one list, so they can never disagree on what
+/// is designer data.
 /// </summary>
 public static class DesignerFields
 {
@@ -18,7 +20,7 @@ public static class DesignerFields
     {
         foreach (var f in For(type))
         {
-            if (f.Name == name)
+            if (MemberName(f) == name)
             {
                 return f;
             }
@@ -26,10 +28,25 @@ public static class DesignerFields
         return null;
     }
 
+    /// <summary>The field's name, or the property's name for a <c>[field: Serialized]</c> auto-property.</summary>
+    public static string MemberName(FieldInfo field)
+    {
+        var name = field.Name;
+        if (name.StartsWith('<'))
+        {
+            var end = name.IndexOf('>', StringComparison.Ordinal);
+            if (end > 1)
+            {
+                return name[1..end];
+            }
+        }
+        return name;
+    }
+
     private static FieldInfo[] Collect(Type type)
     {
         var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(Component) && t != typeof(Asset); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
             chain.Add(t);
         }
@@ -43,10 +60,13 @@ public static class DesignerFields
             Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var f in fields)
             {
-                if (IsDesignerField(f))
+                if (!IsDesignerField(f))
                 {
-                    result.Add(f);
+                    continue;
                 }
+                var name = MemberName(f);
+                result.RemoveAll(existing => MemberName(existing) == name);
+                result.Add(f);
             }
         }
         return [.. result];
@@ -57,14 +77,10 @@ public static class DesignerFields
 #pragma warning disable SYSLIB0050 // [NonSerialized] is still how a public field opts out of designer data.
         var optedOut = (f.Attributes & FieldAttributes.NotSerialized) != 0;
 #pragma warning restore SYSLIB0050
-        if (f.IsInitOnly || f.IsLiteral || optedOut || typeof(Delegate).IsAssignableFrom(f.FieldType))
+        if (f.IsLiteral || optedOut || typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType.IsPointer)
         {
             return false;
         }
-        if (f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
-        {
-            return false;
-        }
-        return f.IsPublic || f.IsDefined(typeof(SerializedAttribute));
+        return f.IsPublic || f.IsDefined(typeof(SerializedAttribute), inherit: true);
     }
 }
