@@ -7,7 +7,7 @@ namespace Lanehold.Game.Toolkit;
 /// Shakes the camera it sits on. The offset is added only for the duration of the camera's render and
 /// taken off straight after, so game logic (aiming, follow, viewport maths) never sees a shaken camera.
 /// </summary>
-public sealed partial class FXCamShake : Component
+public sealed partial class FXCamShake : Component, ICameraRenderListener
 {
     public string id = "";
 
@@ -81,6 +81,22 @@ public sealed partial class FXCamShake : Component
             delta.Z = -delta.Z;
         }
         shakeDelta = delta;
+    }
+
+    public void OnPreRender(Camera camera)
+    {
+        if (camera.SceneObject == SceneObject)
+        {
+            PreRender();
+        }
+    }
+
+    public void OnPostRender(Camera camera)
+    {
+        if (camera.SceneObject == SceneObject)
+        {
+            PostRender();
+        }
     }
 
     /// <summary>Just before the camera renders: remember where it stands and push it by this frame's offset.</summary>
