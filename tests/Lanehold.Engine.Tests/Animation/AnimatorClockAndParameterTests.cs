@@ -162,4 +162,17 @@ public class AnimatorClockAndParameterTests
         Assert.Equal(0.5f, copy.speed);
         Assert.Equal("WakBlendTree", copy.CurrentStateName);
     }
+
+    [Fact]
+    public void A_controller_survives_a_trip_through_json_and_still_runs()
+    {
+        var world = new World();
+        var json = Json.ToJson(Build());
+        var loaded = Json.FromJson<AnimatorController>(json);
+        Assert.Equal(7, loaded.transitions.Count);
+        var animator = Spawn(loaded);
+        animator.SetTrigger("Attack");
+        world.Step(1f / 60);
+        Assert.Equal("Attack", animator.CurrentStateName);
+    }
 }
