@@ -1,5 +1,4 @@
 using Lanehold.Engine;
-using Lanehold.Game.Toolkit;
 using static Lanehold.Game.Toolkit.VibrationManager;
 
 namespace Lanehold.Game.Tests.Toolkit.Sound;
