@@ -225,7 +225,7 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         {
             return random;
         }
-        var shared = World?.GetService<RandomGenerator>();
+        var shared = World?.Random;
         random = randomSeed != 0 ? new RandomGenerator(randomSeed)
             : shared != null ? new RandomGenerator(shared.Next())
             : new RandomGenerator();
