@@ -33,6 +33,7 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int syncedStamp;
     internal int queryMark;
+    internal bool fresh;
     internal Rigidbody? body;
     internal int bodyVersion = -1;
 

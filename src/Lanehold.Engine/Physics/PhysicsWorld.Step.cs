@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
 
     private void SyncForStep()
     {
+        ForgetFresh();
         lastAnyChangeStamp = Transform.AnyChangeStamp;
         anyOccupied = false;
         activeCount = 0;

@@ -7,10 +7,56 @@ public sealed partial class PhysicsWorld
     private bool anyOccupied;
     private CellKey occupiedMin;
     private CellKey occupiedMax;
+    private Collider[] fresh = new Collider[64];
+    private int freshCount;
+
+    /// <summary>
+    /// Colliders enabled since the last sync are read again before the next query, so fields set
+    /// right after <c>AddComponent</c> (or a pooled object placed after activation) count at once.
+    /// </summary>
+    private void MarkFresh(Collider c)
+    {
+        if (c.fresh)
+        {
+            return;
+        }
+        c.fresh = true;
+        if (freshCount == fresh.Length)
+        {
+            Array.Resize(ref fresh, freshCount * 2);
+        }
+        fresh[freshCount++] = c;
+    }
+
+    private void SyncFresh()
+    {
+        for (var i = 0; i < freshCount; i++)
+        {
+            var c = fresh[i];
+            fresh[i] = null!;
+            c.fresh = false;
+            if (c.IsRegistered && c.physics == this)
+            {
+                Resync(c);
+            }
+        }
+        freshCount = 0;
+    }
+
+    private void ForgetFresh()
+    {
+        for (var i = 0; i < freshCount; i++)
+        {
+            fresh[i].fresh = false;
+            fresh[i] = null!;
+        }
+        freshCount = 0;
+    }
 
     /// <summary>Re-reads every collider's placement and shape now.</summary>
     public void SyncTransforms()
     {
+        ForgetFresh();
         lastAnyChangeStamp = Transform.AnyChangeStamp;
         anyOccupied = false;
         for (var i = 0; i < slotHigh; i++)
@@ -27,6 +73,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Before a query: re-reads the colliders whose transforms moved, when auto-sync is on.</summary>
     private void AutoSync()
     {
+        if (freshCount > 0)
+        {
+            SyncFresh();
+        }
         if (!AutoSyncTransforms)
         {
             return;
@@ -48,7 +98,7 @@ public sealed partial class PhysicsWorld
 
     internal void AutoSyncOne(Collider c)
     {
-        if (AutoSyncTransforms && c.Transform.ChangeStamp != c.syncedStamp)
+        if (c.fresh || (AutoSyncTransforms && c.Transform.ChangeStamp != c.syncedStamp))
         {
             Resync(c);
         }

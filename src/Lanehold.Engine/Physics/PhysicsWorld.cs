@@ -25,9 +25,9 @@ namespace Lanehold.Engine;
 /// with <see cref="AutoSyncTransforms"/> on, a query (or <see cref="Collider.bounds"/>) first
 /// re-reads the colliders whose transforms moved since they were last read; with it off, queries
 /// see the placement of the last step or <see cref="SyncTransforms"/>, except that a collider
-/// enabled since then is found where it stood when it was enabled, and a disabled one is gone at
-/// once. Edits of shape fields (radius, size, center...) take effect at the next step or
-/// <see cref="SyncTransforms"/>.
+/// enabled since then is read afresh (placement and shape fields) at the first query after its
+/// enable, and a disabled one is gone at once. Other edits of shape fields (radius, size,
+/// center...) take effect at the next step or <see cref="SyncTransforms"/>.
 /// </para>
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem
@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         c.bodyVersion = -1;
         RefreshBody(c);
         Resync(c);
+        MarkFresh(c);
     }
 
     internal void Unregister(Collider c)
