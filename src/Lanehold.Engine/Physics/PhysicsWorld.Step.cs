@@ -215,20 +215,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pushes dynamic bodies out of solids over a few passes and removes the velocity that drives
-    /// into each contact. Two dynamic bodies share a push by inverse mass; static and kinematic
-    /// colliders never move. The first pass also records what touches, for the callbacks.
+    /// First records what touches as the step found it (for the callbacks), then pushes dynamic
+    /// bodies out of solids over a few passes and removes the velocity that drives into each
+    /// contact. Two dynamic bodies share a push by inverse mass; static and kinematic colliders
+    /// never move.
     /// </summary>
     private void Solve()
     {
         contactCount = 0;
+        for (var i = 0; i < pairCount; i++)
+        {
+            ref var p = ref pairs[i];
+            ShapeContact.Compute(p.A, Vector3.Zero, p.B, Vector3.Zero, out var normal, out var depth, out var point);
+            if (p.Trigger ? depth >= 0 : depth > -contactOffset)
+            {
+                var rel = (p.A.body?.velocity ?? Vector3.Zero) - (p.B.body?.velocity ?? Vector3.Zero);
+                RecordContact(p.A, p.B, p.Trigger, point, normal, rel);
+            }
+        }
         var passes = Math.Max(1, solverIterations);
         for (var pass = 0; pass < passes; pass++)
         {
             for (var i = 0; i < pairCount; i++)
             {
                 ref var p = ref pairs[i];
-                if (p.Trigger && pass > 0)
+                if (p.Trigger)
                 {
                     continue;
                 }
@@ -236,13 +247,8 @@ public sealed partial class PhysicsWorld
                 var bb = p.B.body;
                 var offA = ba?.pendingPush ?? Vector3.Zero;
                 var offB = bb?.pendingPush ?? Vector3.Zero;
-                ShapeContact.Compute(p.A, offA, p.B, offB, out var normal, out var depth, out var point);
-                if (pass == 0 && (p.Trigger ? depth >= 0 : depth > -contactOffset))
-                {
-                    var rel = (ba?.velocity ?? Vector3.Zero) - (bb?.velocity ?? Vector3.Zero);
-                    RecordContact(p.A, p.B, p.Trigger, point, normal, rel);
-                }
-                if (p.Trigger || depth <= 0)
+                ShapeContact.Compute(p.A, offA, p.B, offB, out var normal, out var depth, out _);
+                if (depth <= 0)
                 {
                     continue;
                 }

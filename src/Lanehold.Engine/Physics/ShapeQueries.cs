@@ -127,7 +127,8 @@ internal static class ShapeQueries
         }
         distance = best;
         normal = bestNormal;
-        return best <= maxDistance;
+        // best stays infinite when nothing was hit, which an infinite reach would otherwise accept.
+        return best <= maxDistance && !float.IsPositiveInfinity(best);
     }
 
     public static bool RayBox(Vector3 origin, Vector3 dir, float maxDistance, Vector3 center, Quaternion rotation, Vector3 half, out float distance, out Vector3 normal)
