@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Fixed steps run so far; contact records remember the last step they were seen in.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>Pairs whose bounds met in the last step, for diagnostics and benchmarks.</summary>
+    public int CandidatePairCount => pairCount;
+
     void IWorldSystem.FixedStep(World world, float dt) => Simulate(dt);
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds (the world calls this; tools may too).</summary>
@@ -146,6 +149,7 @@ public sealed partial class PhysicsWorld
                 PairOversizedActive(c);
                 continue;
             }
+            var bounds = c.worldBounds.Expanded(contactOffset);
             for (var n = 0; n < c.cellIdCount; n++)
             {
                 var cell = c.cellIds[n];
@@ -154,19 +158,16 @@ public sealed partial class PhysicsWorld
                 for (var j = 0; j < items.Length; j++)
                 {
                     var s = items[j];
-                    if (s == a || slots[s] is not { } other)
+                    if (s == a)
                     {
                         continue;
                     }
-                    if (other.body != null && s < a)
+                    ref var info = ref slotInfo[s];
+                    if ((info.HasBody && s < a) || CellKey.Max(c.cellMin, info.CellMin) != key || !bounds.Intersects(info.Bounds))
                     {
                         continue;
                     }
-                    if (CellKey.Max(c.cellMin, other.cellMin) != key)
-                    {
-                        continue;
-                    }
-                    Consider(c, other);
+                    Consider(c, slots[s]!);
                 }
             }
             for (var j = 0; j < oversizedCount; j++)
@@ -227,6 +228,7 @@ public sealed partial class PhysicsWorld
         {
             ref var p = ref pairs[i];
             ShapeContact.Compute(p.A, Vector3.Zero, p.B, Vector3.Zero, out var normal, out var depth, out var point);
+            p.Depth = depth;
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
                 var rel = (p.A.body?.velocity ?? Vector3.Zero) - (p.B.body?.velocity ?? Vector3.Zero);
@@ -236,6 +238,7 @@ public sealed partial class PhysicsWorld
         var passes = Math.Max(1, solverIterations);
         for (var pass = 0; pass < passes; pass++)
         {
+            var pushed = false;
             for (var i = 0; i < pairCount; i++)
             {
                 ref var p = ref pairs[i];
@@ -247,6 +250,11 @@ public sealed partial class PhysicsWorld
                 var bb = p.B.body;
                 var offA = ba?.pendingPush ?? Vector3.Zero;
                 var offB = bb?.pendingPush ?? Vector3.Zero;
+                // Pushes can close a gap by at most their length: a pair farther apart than that still is.
+                if (p.Depth + offA.Length() + offB.Length() <= 0)
+                {
+                    continue;
+                }
                 ShapeContact.Compute(p.A, offA, p.B, offB, out var normal, out var depth, out _);
                 if (depth <= 0)
                 {
@@ -259,6 +267,7 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
+                pushed = true;
                 if (ia > 0)
                 {
                     ba!.pendingPush += ba.FilterPosition(normal * (depth * ia / sum));
@@ -284,6 +293,10 @@ public sealed partial class PhysicsWorld
                         bb!.SetVelocityRaw(bb.FilterPosition(vb - normal * (j * ib)));
                     }
                 }
+            }
+            if (!pushed)
+            {
+                break;
             }
         }
     }

@@ -137,6 +137,9 @@ public sealed partial class PhysicsWorld
     private void UpdateCells(Collider c)
     {
         var b = c.worldBounds;
+        ref var info = ref slotInfo[c.slot];
+        info.Bounds = b;
+        info.HasBody = c.body != null;
         var min = grid.CellOf(b.Min);
         var max = grid.CellOf(b.Max);
         if (c.inGrid && min == c.cellMin && max == c.cellMax)
@@ -146,6 +149,7 @@ public sealed partial class PhysicsWorld
         RemoveFromCells(c);
         c.cellMin = min;
         c.cellMax = max;
+        info.CellMin = min;
         c.inGrid = true;
         var span = CellKey.Span(min, max);
         if (span > maxCellsPerCollider)

@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly LayerCollisionMatrix matrix = new();
     private readonly SpatialGrid grid;
     private Collider?[] slots = new Collider?[256];
+
+    // Per-slot copies of what the pair search reads for every neighbour, kept dense so the search
+    // touches collider objects only for pairs whose bounds really meet.
+    private SlotInfo[] slotInfo = new SlotInfo[256];
     private int slotHigh;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -48,7 +52,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public PhysicsWorld(World world)
     {
         World = world;
-        grid = new SpatialGrid(2f);
+        grid = new SpatialGrid(2.5f);
     }
 
     /// <summary>The physics of <paramref name="world"/>, made and added to it on first use.</summary>
@@ -81,9 +85,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public float contactOffset { get; set; } = 0.01f;
 
     /// <summary>
-    /// Edge of a cell of the spatial index, in world units. About twice a soldier's diameter (the
-    /// default 2 fits capsules of radius 0.3–0.6): smaller cells put one soldier in many cells,
-    /// larger ones put many soldiers in one. Changing it rebuilds the index.
+    /// Edge of a cell of the spatial index, in world units. The default 2.5 suits soldier capsules
+    /// (radius 0.3–0.6, height about 2): a soldier standing on the ground sits in one layer of
+    /// cells and in one to four columns. Smaller cells put one soldier in many cells, larger ones
+    /// put many soldiers in one. Changing it rebuilds the index.
     /// </summary>
     public float cellSize
     {
@@ -137,6 +142,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (slotHigh == slots.Length)
             {
                 Array.Resize(ref slots, slotHigh * 2);
+                Array.Resize(ref slotInfo, slotHigh * 2);
             }
             slot = slotHigh++;
         }

@@ -75,8 +75,9 @@ internal static class ShapeMath
     /// </summary>
     public static Vector3 ClosestOnBox(Vector3 p, Vector3 center, Quaternion rotation, Vector3 half, out bool inside, out Vector3 faceNormal, out float faceDistance)
     {
-        var inv = Quaternion.Conjugate(rotation);
-        var local = Vector3.Transform(p - center, inv);
+        // Ground slabs and walls are mostly unturned: skip the two rotations for them.
+        var square = rotation.IsIdentity;
+        var local = square ? p - center : Vector3.Transform(p - center, Quaternion.Conjugate(rotation));
         var clamped = Vector3.Clamp(local, -half, half);
         inside = clamped == local;
         faceNormal = Vector3.Zero;
@@ -102,9 +103,9 @@ internal static class ShapeMath
                 n = new Vector3(0, 0, local.Z >= 0 ? 1 : -1);
                 faceDistance = dz;
             }
-            faceNormal = Vector3.Transform(n, rotation);
+            faceNormal = square ? n : Vector3.Transform(n, rotation);
         }
-        return center + Vector3.Transform(clamped, rotation);
+        return center + (square ? clamped : Vector3.Transform(clamped, rotation));
     }
 
     public static Vector3 ClosestOnBox(Vector3 p, Vector3 center, Quaternion rotation, Vector3 half) =>
