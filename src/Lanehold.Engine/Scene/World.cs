@@ -39,6 +39,14 @@ public sealed partial class World
 
     public Clock Clock { get; }
 
+    /// <summary>
+    /// The engine's global generator: everything that need not follow from a match's seeds draws
+    /// from it. Seeded from the clock; a host seeds it (--seed) for a reproducible session.
+    /// </summary>
+    public RandomGenerator Random { get; private set; } = new();
+
+    public void SeedRandom(int seed) => Random = new RandomGenerator(seed);
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>False only for tools that edit content outside play; releases then destroy at once.</summary>

@@ -1,0 +1,31 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Bench.Frames;
+
+/// <summary>
+/// The worlds the frame harness knows how to build. A new scenario is one line here and a builder
+/// that returns a ready world; everything it does per frame lives in that world's components.
+/// </summary>
+public static class FrameScenarios
+{
+    private static readonly Dictionary<string, Func<World>> Builders = new(StringComparer.Ordinal)
+    {
+        ["empty"] = IdleScenarios.Empty,
+        ["idle10k"] = () => IdleScenarios.Idle(10_000),
+        ["update10k"] = () => IdleScenarios.EmptyUpdates(10_000),
+        ["pooled"] = () => PooledEffectsScenario.Build(effectsPerFrame: 50, lifetime: 0.5f),
+    };
+
+    public static IEnumerable<string> Names => Builders.Keys;
+
+    public static bool TryBuild(string name, out World world)
+    {
+        if (Builders.TryGetValue(name, out var build))
+        {
+            world = build();
+            return true;
+        }
+        world = null!;
+        return false;
+    }
+}

@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Running;
+using Lanehold.Bench.Frames;
+
+namespace Lanehold.Bench;
+
+public static class Program
+{
+    private const string Usage = """
+        Lanehold.Bench
+
+        Usage:
+          dotnet run -c Release --project bench/Lanehold.Bench -- frames [--scenario NAME] [--frames N] [--warmup N]
+          dotnet run -c Release --project bench/Lanehold.Bench -- bdn [BenchmarkDotNet options, e.g. --filter *Pool*]
+
+        frames  Steps a headless world at 1/60 s and prints one JSON line with the cost per frame.
+        bdn     Runs the BenchmarkDotNet kernels.
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            Console.WriteLine("Scenarios: " + string.Join(", ", FrameScenarios.Names));
+            return 0;
+        }
+        switch (args[0])
+        {
+            case "frames":
+                return FrameHarness.Run(args[1..]);
+            case "bdn":
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+                return 0;
+            default:
+                Console.Error.WriteLine($"Unknown mode '{args[0]}'.");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Advances every enabled animator after the late updates, so the game's triggers of this frame are
+/// seen in the same frame. Added to a world by the first animator that is enabled in it.
+/// </summary>
+public sealed class AnimationSystem : IWorldSystem
+{
+    private readonly SystemRoster<Animator> animators = new();
+
+    /// <summary>The world's animation system, added on first request.</summary>
+    public static AnimationSystem For(World world)
+    {
+        var system = world.GetService<AnimationSystem>();
+        if (system == null)
+        {
+            system = new AnimationSystem();
+            world.AddSystem(system);
+        }
+        return system;
+    }
+
+    internal void Register(Animator animator) => animators.Add(animator);
+
+    internal void Unregister(Animator animator) => animators.Remove(animator);
+
+    public void AfterLateUpdate(World world, float dt)
+    {
+        var unscaled = world.Clock.UnscaledDeltaTime;
+        for (var i = 0; i < animators.SlotCount; i++)
+        {
+            var a = animators[i];
+            a?.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
+        }
+        animators.Compact();
+    }
+}

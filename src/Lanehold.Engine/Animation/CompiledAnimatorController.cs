@@ -1,0 +1,191 @@
+namespace Lanehold.Engine;
+
+/// <summary>
+/// The lookup tables of one controller: parameters and states by hash, transitions grouped by source.
+/// Faults in the data (unknown names, a comparison on a bool) are logged once here and the faulty
+/// transition is left out, so a bad controller degrades instead of failing every frame.
+/// </summary>
+internal sealed class CompiledAnimatorController
+{
+    private static readonly CompiledTransition[] NoTransitions = [];
+
+    private readonly Dictionary<int, int> parameterByHash = [];
+    private readonly Dictionary<int, int> stateByHash = [];
+
+    private CompiledAnimatorController(AnimatorController source)
+    {
+        Source = source;
+    }
+
+    public AnimatorController Source { get; }
+
+    public AnimatorControllerParameter[] Parameters { get; private set; } = [];
+
+    public int[] ParameterHashes { get; private set; } = [];
+
+    public AnimatorStateDefinition[] States { get; private set; } = [];
+
+    public int[] StateHashes { get; private set; } = [];
+
+    public int DefaultState { get; private set; } = -1;
+
+    public CompiledTransition[] AnyTransitions { get; private set; } = NoTransitions;
+
+    /// <summary>Per state index, the transitions leaving it, in authored order.</summary>
+    public CompiledTransition[][] StateTransitions { get; private set; } = [];
+
+    public int FindParameter(int hash) => parameterByHash.TryGetValue(hash, out var i) ? i : -1;
+
+    public int FindState(int hash) => stateByHash.TryGetValue(hash, out var i) ? i : -1;
+
+    public static CompiledAnimatorController Build(AnimatorController source)
+    {
+        var c = new CompiledAnimatorController(source);
+        c.BuildParameters();
+        c.BuildStates();
+        c.BuildTransitions();
+        return c;
+    }
+
+    private void BuildParameters()
+    {
+        var kept = new List<AnimatorControllerParameter>();
+        var hashes = new List<int>();
+        foreach (var p in Source.parameters)
+        {
+            if (p == null)
+            {
+                continue;
+            }
+            var hash = Animator.StringToHash(p.name);
+            if (parameterByHash.ContainsKey(hash))
+            {
+                Fault($"parameter '{p.name}' is declared twice (or shares its hash with another); the first is kept.");
+                continue;
+            }
+            parameterByHash[hash] = kept.Count;
+            kept.Add(p);
+            hashes.Add(hash);
+        }
+        Parameters = [.. kept];
+        ParameterHashes = [.. hashes];
+    }
+
+    private void BuildStates()
+    {
+        var kept = new List<AnimatorStateDefinition>();
+        var hashes = new List<int>();
+        foreach (var s in Source.states)
+        {
+            if (s == null)
+            {
+                continue;
+            }
+            var hash = Animator.StringToHash(s.name);
+            if (stateByHash.ContainsKey(hash))
+            {
+                Fault($"state '{s.name}' is declared twice (or shares its hash with another); the first is kept.");
+                continue;
+            }
+            stateByHash[hash] = kept.Count;
+            kept.Add(s);
+            hashes.Add(hash);
+        }
+        States = [.. kept];
+        StateHashes = [.. hashes];
+        if (States.Length == 0)
+        {
+            return;
+        }
+        DefaultState = 0;
+        if (!string.IsNullOrEmpty(Source.defaultState))
+        {
+            var found = FindState(Animator.StringToHash(Source.defaultState));
+            if (found < 0)
+            {
+                Fault($"default state '{Source.defaultState}' does not exist; '{States[0].name}' is used.");
+            }
+            else
+            {
+                DefaultState = found;
+            }
+        }
+    }
+
+    private void BuildTransitions()
+    {
+        var any = new List<CompiledTransition>();
+        var perState = new List<CompiledTransition>[States.Length];
+        foreach (var t in Source.transitions)
+        {
+            if (t == null || !TryCompile(t, out var compiled))
+            {
+                continue;
+            }
+            if (t.from == AnimatorController.AnyStateName)
+            {
+                any.Add(compiled);
+                continue;
+            }
+            var from = FindState(Animator.StringToHash(t.from));
+            (perState[from] ??= []).Add(compiled);
+        }
+        AnyTransitions = any.Count == 0 ? NoTransitions : [.. any];
+        StateTransitions = new CompiledTransition[States.Length][];
+        for (var i = 0; i < States.Length; i++)
+        {
+            StateTransitions[i] = perState[i] is { } list ? [.. list] : NoTransitions;
+        }
+    }
+
+    private bool TryCompile(AnimatorTransitionDefinition t, out CompiledTransition compiled)
+    {
+        compiled = null!;
+        var label = $"transition '{t.from}' -> '{t.to}'";
+        if (t.from != AnimatorController.AnyStateName && FindState(Animator.StringToHash(t.from)) < 0)
+        {
+            Fault($"{label} starts from an unknown state; it is ignored.");
+            return false;
+        }
+        var target = FindState(Animator.StringToHash(t.to));
+        if (target < 0)
+        {
+            Fault($"{label} leads to an unknown state; it is ignored.");
+            return false;
+        }
+        var conditions = new CompiledCondition[t.conditions?.Count ?? 0];
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            var cond = t.conditions![i];
+            var index = FindParameter(Animator.StringToHash(cond.parameter));
+            if (index < 0)
+            {
+                Fault($"{label} tests unknown parameter '{cond.parameter}'; it is ignored.");
+                return false;
+            }
+            var type = Parameters[index].type;
+            if (!ModeFits(type, cond.mode))
+            {
+                Fault($"{label} tests {type} parameter '{cond.parameter}' with {cond.mode}; it is ignored.");
+                return false;
+            }
+            conditions[i] = new CompiledCondition(index, type, cond.mode, cond.threshold);
+        }
+        if (conditions.Length == 0 && !t.hasExitTime)
+        {
+            Fault($"{label} has neither conditions nor an exit time, so it could never settle; it is ignored.");
+            return false;
+        }
+        compiled = new CompiledTransition(target, conditions, t);
+        return true;
+    }
+
+    private static bool ModeFits(AnimatorControllerParameterType type, AnimatorConditionMode mode) => type switch
+    {
+        AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger =>
+            mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot,
+        _ => mode is not (AnimatorConditionMode.If or AnimatorConditionMode.IfNot),
+    };
+
+    private void Fault(string message) => Log.Error($"Animator controller '{Source}': {message}");
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// One step of a system: age and move the particles alive, then emit this step's new ones, so a
+/// particle born this frame is drawn at its start before it first moves.
+/// </summary>
+public sealed partial class ParticleSystem
+{
+    internal void Advance(float dt, Vector3 worldGravity)
+    {
+        if (dt <= 0f || (!playing && count == 0))
+        {
+            return;
+        }
+        if (count > 0)
+        {
+            var gravity = worldGravity * main.gravityModifier;
+            if (main.simulationSpace == ParticleSimulationSpace.Local && gravity != Vector3.Zero)
+            {
+                gravity = Transform.InverseTransformVector(gravity);
+            }
+            Integrate(dt, gravity);
+        }
+        if (playing)
+        {
+            RunEmission(dt);
+        }
+    }
+
+    private void Integrate(float dt, Vector3 gravity)
+    {
+        var colorCurve = colorOverLifetime.enabled ? colorOverLifetime.gradient : null;
+        var sizeCurve = sizeOverLifetime.enabled ? sizeOverLifetime.size : null;
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                // Order among particles does not matter to the renderer: fill the hole from the end.
+                particles[i] = particles[--count];
+                i--;
+                continue;
+            }
+            p.velocity += gravity * dt;
+            p.position += p.velocity * dt;
+            ApplyLifetimeCurves(ref p, colorCurve, sizeCurve);
+        }
+    }
+
+    private static void ApplyLifetimeCurves(ref Particle p, ParticleGradient? colorCurve, AnimationCurve? sizeCurve)
+    {
+        var t = p.NormalizedAge;
+        p.color = colorCurve != null ? p.startColor * colorCurve.Evaluate(t) : p.startColor;
+        p.size = sizeCurve != null ? p.startSize * sizeCurve.Evaluate(t) : p.startSize;
+    }
+
+    private void RunEmission(float dt)
+    {
+        if (delayLeft > 0f)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0f)
+            {
+                return;
+            }
+            dt = -delayLeft;
+            delayLeft = 0f;
+        }
+        if (emitting)
+        {
+            EmitOverCycle(dt);
+        }
+        if (!emitting && count == 0)
+        {
+            // A one-shot cycle ends once its last particle has died.
+            playing = false;
+        }
+    }
+
+    /// <summary>Bursts fire when the cycle clock passes their time, [from, to); a loop wraps and starts the next cycle's bursts.</summary>
+    private void EmitOverCycle(float dt)
+    {
+        var duration = MathF.Max(main.duration, 0.0001f);
+        if (emission.enabled)
+        {
+            rateCarry += MathF.Max(0f, emission.rateOverTime) * (main.loop ? dt : MathF.Min(dt, duration - cycleTime));
+            var whole = (int)rateCarry;
+            rateCarry -= whole;
+            Emit(whole);
+        }
+        var from = cycleTime;
+        var to = cycleTime + dt;
+        // A hitch may span several short cycles; beyond a few, the extra bursts would only be clipped by the cap anyway.
+        for (var guard = 0; guard < 8; guard++)
+        {
+            FireBursts(from, MathF.Min(to, duration));
+            if (to < duration)
+            {
+                cycleTime = to;
+                return;
+            }
+            if (!main.loop)
+            {
+                cycleTime = duration;
+                emitting = false;
+                return;
+            }
+            to -= duration;
+            from = 0f;
+        }
+        cycleTime = to % duration;
+    }
+
+    private void FireBursts(float from, float to)
+    {
+        if (!emission.enabled)
+        {
+            return;
+        }
+        var bursts = emission.bursts;
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            var b = bursts[i];
+            if (b.time >= from && b.time < to)
+            {
+                Emit(b.count);
+            }
+        }
+    }
+
+    private void Spawn()
+    {
+        var rng = Random();
+        ParticleShapeSampler.Sample(shape, rng, out var localPosition, out var direction);
+        var speed = main.startSpeed.Draw(rng);
+        ref var p = ref particles[count++];
+        if (main.simulationSpace == ParticleSimulationSpace.World)
+        {
+            p.position = Transform.TransformPoint(localPosition);
+            p.velocity = Transform.TransformDirection(direction) * speed;
+        }
+        else
+        {
+            p.position = localPosition;
+            p.velocity = direction * speed;
+        }
+        p.age = 0f;
+        p.lifetime = MathF.Max(0.0001f, main.startLifetime.Draw(rng));
+        p.startSize = main.startSize.Draw(rng);
+        p.startColor = main.startColor;
+        ApplyLifetimeCurves(ref p, colorOverLifetime.enabled ? colorOverLifetime.gradient : null, sizeOverLifetime.enabled ? sizeOverLifetime.size : null);
+    }
+}

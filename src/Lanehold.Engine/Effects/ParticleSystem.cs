@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Emits and simulates particles for the renderer to draw. Particles live in a fixed array of
+/// <see cref="ParticleMainModule.maxParticles"/> slots; nothing is allocated while playing. Disabling
+/// the system (a pooled effect going back) stops it and forgets its particles.
+/// </summary>
+public sealed partial class ParticleSystem : Component, IRosterMember
+{
+    public ParticleMainModule main = new();
+    public ParticleEmissionModule emission = new();
+    public ParticleShapeModule shape = new();
+    public ParticleColorOverLifetime colorOverLifetime = new();
+    public ParticleSizeOverLifetime sizeOverLifetime = new();
+    public ParticleRendererSettings particleRenderer = new();
+
+    /// <summary>Non-zero: every Play replays the same particles. Zero: drawn from the world's generator.</summary>
+    public int randomSeed;
+
+    [ThreadStatic]
+    private static List<ParticleSystem>? familyBuffer;
+
+    private Particle[] particles = [];
+    private int count;
+    private RandomGenerator? random;
+    private int rosterIndex = -1;
+    private bool playing;
+    private bool emitting;
+    private float delayLeft;
+    private float cycleTime;
+    private float rateCarry;
+
+    int IRosterMember.RosterIndex { get => rosterIndex; set => rosterIndex = value; }
+
+    /// <summary>Played and not stopped; a system that does not loop stays playing until its last particle dies.</summary>
+    public bool isPlaying => playing;
+
+    /// <summary>Stopped and no particle left: the effect is over.</summary>
+    public bool isStopped => !playing && count == 0;
+
+    /// <summary>Still emitting (or waiting out its start delay) in the current cycle.</summary>
+    public bool isEmitting => playing && emitting;
+
+    public int particleCount => count;
+
+    /// <summary>Same as <see cref="particleCount"/>, for renderer code.</summary>
+    public int ParticleCount => count;
+
+    /// <summary>The live particles, in simulation space; see <see cref="SimulationToWorldMatrix"/>.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>Seconds into the current emission cycle.</summary>
+    public float time => cycleTime;
+
+    /// <summary>Turns particle positions into world positions: the emitter's matrix in local space, identity in world space.</summary>
+    public Matrix4x4 SimulationToWorldMatrix =>
+        main.simulationSpace == ParticleSimulationSpace.Local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+
+    public ref readonly Particle GetParticle(int index)
+    {
+        if ((uint)index >= (uint)count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+        return ref particles[index];
+    }
+
+    public Vector3 GetParticleWorldPosition(int index)
+    {
+        var p = GetParticle(index).position;
+        return main.simulationSpace == ParticleSimulationSpace.Local ? Transform.TransformPoint(p) : p;
+    }
+
+    /// <summary>Starts a new cycle; a system already playing goes on undisturbed.</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (!withChildren)
+        {
+            PlaySelf();
+            return;
+        }
+        var family = Family();
+        for (var i = 0; i < family.Count; i++)
+        {
+            family[i].PlaySelf();
+        }
+        family.Clear();
+    }
+
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
+    {
+        if (!withChildren)
+        {
+            StopSelf(stopBehavior);
+            return;
+        }
+        var family = Family();
+        for (var i = 0; i < family.Count; i++)
+        {
+            family[i].StopSelf(stopBehavior);
+        }
+        family.Clear();
+    }
+
+    /// <summary>Removes every live particle; playing goes on.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        if (!withChildren)
+        {
+            count = 0;
+            return;
+        }
+        var family = Family();
+        for (var i = 0; i < family.Count; i++)
+        {
+            family[i].count = 0;
+        }
+        family.Clear();
+    }
+
+    /// <summary>True while anything remains to be seen: playing, or particles alive.</summary>
+    public bool IsAlive() => playing || count > 0;
+
+    /// <summary>Emits <paramref name="emitCount"/> particles now, playing or not; beyond the free slots they are dropped.</summary>
+    public void Emit(int emitCount)
+    {
+        EnsureCapacity();
+        for (var i = 0; i < emitCount && count < particles.Length; i++)
+        {
+            Spawn();
+        }
+    }
+
+    /// <summary>Fast-forwards by <paramref name="seconds"/> in short steps, from a fresh start when <paramref name="restart"/>.</summary>
+    public void Simulate(float seconds, bool withChildren = true, bool restart = true)
+    {
+        if (restart)
+        {
+            Stop(withChildren, ParticleSystemStopBehavior.StopEmittingAndClear);
+            Play(withChildren);
+        }
+        const float step = 1f / 30f;
+        var gravity = World?.GetService<ParticleSystemsUpdater>()?.Gravity ?? ParticleSystemsUpdater.DefaultGravity;
+        for (var left = seconds; left > 0f; left -= step)
+        {
+            Advance(MathF.Min(step, left), gravity);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        ParticleSystemsUpdater.For(World!).Register(this);
+        if (main.playOnAwake)
+        {
+            PlaySelf();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        World?.GetService<ParticleSystemsUpdater>()?.Unregister(this);
+        playing = false;
+        emitting = false;
+        count = 0;
+    }
+
+    private List<ParticleSystem> Family()
+    {
+        var family = familyBuffer ??= [];
+        SceneObject.GetComponentsInChildren(family);
+        if (family.Count == 0)
+        {
+            // An inactive emitter still answers for itself.
+            family.Add(this);
+        }
+        return family;
+    }
+
+    private void PlaySelf()
+    {
+        if (playing)
+        {
+            return;
+        }
+        EnsureCapacity();
+        if (randomSeed != 0)
+        {
+            random = new RandomGenerator(randomSeed);
+        }
+        playing = true;
+        emitting = true;
+        delayLeft = MathF.Max(0f, main.startDelay);
+        cycleTime = 0f;
+        rateCarry = 0f;
+    }
+
+    private void StopSelf(ParticleSystemStopBehavior behavior)
+    {
+        playing = false;
+        emitting = false;
+        if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear)
+        {
+            count = 0;
+        }
+    }
+
+    private void EnsureCapacity()
+    {
+        var capacity = Math.Max(0, main.maxParticles);
+        if (particles.Length == capacity)
+        {
+            return;
+        }
+        var resized = new Particle[capacity];
+        count = Math.Min(count, capacity);
+        Array.Copy(particles, resized, count);
+        particles = resized;
+    }
+
+    private RandomGenerator Random()
+    {
+        if (random != null)
+        {
+            return random;
+        }
+        var shared = World?.Random;
+        random = randomSeed != 0 ? new RandomGenerator(randomSeed)
+            : shared != null ? new RandomGenerator(shared.Next())
+            : new RandomGenerator();
+        return random;
+    }
+}

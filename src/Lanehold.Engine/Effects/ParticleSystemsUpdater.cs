@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Advances every enabled particle system and trail after the late updates, once objects have moved
+/// for the frame. Added to a world by the first particle system or trail enabled in it.
+/// </summary>
+public sealed class ParticleSystemsUpdater : IWorldSystem
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly SystemRoster<ParticleSystem> systems = new();
+    private readonly SystemRoster<TrailRenderer> trails = new();
+
+    /// <summary>World-space acceleration that <see cref="ParticleMainModule.gravityModifier"/> scales.</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
+
+    public static ParticleSystemsUpdater For(World world)
+    {
+        var updater = world.GetService<ParticleSystemsUpdater>();
+        if (updater == null)
+        {
+            updater = new ParticleSystemsUpdater();
+            world.AddSystem(updater);
+        }
+        return updater;
+    }
+
+    internal void Register(ParticleSystem system) => systems.Add(system);
+
+    internal void Unregister(ParticleSystem system) => systems.Remove(system);
+
+    internal void Register(TrailRenderer trail) => trails.Add(trail);
+
+    internal void Unregister(TrailRenderer trail) => trails.Remove(trail);
+
+    public void AfterLateUpdate(World world, float dt)
+    {
+        var unscaled = world.Clock.UnscaledDeltaTime;
+        for (var i = 0; i < systems.SlotCount; i++)
+        {
+            var s = systems[i];
+            s?.Advance(s.main.useUnscaledTime ? unscaled : dt, Gravity);
+        }
+        systems.Compact();
+        for (var i = 0; i < trails.SlotCount; i++)
+        {
+            var t = trails[i];
+            t?.Advance(t.useUnscaledTime ? unscaled : dt);
+        }
+        trails.Compact();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Lanehold.Desktop.Tests;
+
+/// <summary>Runs a program where it can open a window: on the current display, else under a fresh xvfb-run server.</summary>
+internal static class DisplayRunner
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public static bool CanRun => HasDisplay || XvfbRun != null;
+
+    public sealed record Result(int ExitCode, bool TimedOut, string Output);
+
+    public static Result Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        if (HasDisplay)
+        {
+            info.FileName = program;
+        }
+        else
+        {
+            info.FileName = XvfbRun!;
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            info.ArgumentList.Add(program);
+        }
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new Result(-1, true, Text(output));
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, false, Text(output));
+    }
+
+    private static void Append(StringBuilder output, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+        lock (output)
+        {
+            output.AppendLine(line);
+        }
+    }
+
+    private static string Text(StringBuilder output)
+    {
+        lock (output)
+        {
+            return output.ToString();
+        }
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

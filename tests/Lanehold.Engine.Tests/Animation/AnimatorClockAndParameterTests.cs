@@ -1,0 +1,178 @@
+using static Lanehold.Engine.Tests.SoldierControllerFixture;
+
+namespace Lanehold.Engine.Tests;
+
+public class AnimatorClockAndParameterTests
+{
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 1f, 1f, 1f, 0.5f)]
+    [InlineData(AnimatorUpdateMode.Normal, 2f, 1f, 1f, 1f)]
+    [InlineData(AnimatorUpdateMode.Normal, 1f, 2f, 1f, 1f)]
+    [InlineData(AnimatorUpdateMode.Normal, 1f, 1f, 0.5f, 0.25f)]
+    [InlineData(AnimatorUpdateMode.Normal, 1f, 1f, 0f, 0f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 1f, 1f, 0f, 0.5f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 2f, 1f, 0.25f, 1f)]
+    public void Normalized_time_follows_animator_speed_state_speed_and_the_chosen_clock(
+        AnimatorUpdateMode mode, float animatorSpeed, float stateSpeed, float timeScale, float expected)
+    {
+        var world = new World();
+        world.Clock.TimeScale = timeScale;
+        var animator = Spawn(Build(c => c.states[0].speed = stateSpeed));
+        animator.updateMode = mode;
+        animator.speed = animatorSpeed;
+        world.RunSeconds(1f);
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("WakBlendTree"));
+        Assert.Equal("WakBlendTree", animator.CurrentStateName);
+        Assert.Equal(expected, info.normalizedTime / 2f, 3);
+        Assert.Equal(expected * 2f / stateSpeed, animator.TimeInState, 3);
+    }
+
+    [Fact]
+    public void State_info_carries_the_clip_length_and_hash()
+    {
+        var world = new World();
+        var animator = Spawn(Build());
+        animator.Play("Attack");
+        world.RunSeconds(0.25f);
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(Animator.StringToHash("Attack"), info.shortNameHash);
+        Assert.Equal(0.5f, info.length);
+        Assert.False(info.loop);
+        Assert.Equal(0.5f, info.normalizedTime, 3);
+        Assert.False(info.IsName("Hit"));
+        Assert.True(animator.HasState(0, info.shortNameHash));
+        Assert.False(animator.HasState("Fly"));
+    }
+
+    [Theory]
+    [InlineData("", -2128831035)]
+    [InlineData("Attack", -2039271139)]
+    [InlineData("WakBlendTree", 863690391)]
+    [InlineData("speed", 618492826)]
+    public void String_hashes_are_fixed_numbers(string name, int hash)
+    {
+        Assert.Equal(hash, Animator.StringToHash(name));
+    }
+
+    [Fact]
+    public void Hash_and_name_reach_the_same_parameter()
+    {
+        new World();
+        var animator = Spawn(Build());
+        var id = Animator.StringToHash("speed");
+        animator.SetFloat(id, 1.25f);
+        Assert.Equal(1.25f, animator.GetFloat("speed"));
+        animator.SetTrigger(Animator.StringToHash("Hit"));
+        Assert.True(animator.IsTriggerSet("Hit"));
+    }
+
+    [Fact]
+    public void An_unknown_parameter_is_warned_about_once_and_changes_nothing()
+    {
+        var world = new World();
+        var animator = Spawn(Build());
+        using var log = Log.Capture();
+        animator.SetTrigger("Jump");
+        animator.SetTrigger("Jump");
+        animator.SetFloat("Jump", 2f);
+        Assert.Equal(0f, animator.GetFloat("Jump"));
+        world.Step(1f / 60);
+
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(log.Has(LogLevel.Warning, "Parameter 'Jump' does not exist."));
+        Assert.Equal("WakBlendTree", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_parameter_of_another_type_is_warned_about_once_and_left_alone()
+    {
+        new World();
+        var animator = Spawn(Build());
+        using var log = Log.Capture();
+        animator.SetBool("Hit", true);
+        animator.SetBool("Hit", true);
+        animator.SetFloat("dead", 1f);
+        Assert.False(animator.IsTriggerSet("Hit"));
+        Assert.Equal(2, log.Count(LogLevel.Warning));
+        Assert.True(log.Has(LogLevel.Warning, "Parameter 'Hit' is a Trigger, not a Bool."));
+        Assert.True(log.Has(LogLevel.Warning, "Parameter 'dead' is a Bool, not a Float."));
+    }
+
+    [Fact]
+    public void Play_of_an_unknown_state_warns_and_keeps_the_state()
+    {
+        new World();
+        var animator = Spawn(Build());
+        using var log = Log.Capture();
+        animator.Play("Fly");
+        Assert.True(log.Has(LogLevel.Warning, "State 'Fly' does not exist."));
+        Assert.Equal("WakBlendTree", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Without_a_controller_every_call_is_a_quiet_no_op()
+    {
+        var world = new World();
+        var animator = Spawn(null!);
+        using var log = Log.Capture();
+        animator.SetTrigger("Hit");
+        animator.Play("Attack");
+        world.Step(1f / 60);
+        Assert.Equal("", animator.CurrentStateName);
+        Assert.Equal(default, animator.GetCurrentAnimatorStateInfo(0));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Faulty_transitions_are_logged_once_and_left_out()
+    {
+        var world = new World();
+        var controller = Build(c =>
+        {
+            c.transitions.Insert(0, new AnimatorTransitionDefinition { from = "Any", to = "Hit", conditions = [If("Jump")] });
+            c.transitions.Add(new AnimatorTransitionDefinition { from = "WakBlendTree", to = "Nowhere", conditions = [If("Hit")] });
+            c.transitions.Add(new AnimatorTransitionDefinition { from = "WakBlendTree", to = "Hit", conditions = [Cond("dead", AnimatorConditionMode.Greater, 0)] });
+            c.transitions.Add(new AnimatorTransitionDefinition { from = "WakBlendTree", to = "Hit" });
+        });
+        using var log = Log.Capture();
+        var a = Spawn(controller, "A");
+        Spawn(controller, "B");
+        world.RunFrames(2);
+
+        Assert.Equal(4, log.Count(LogLevel.Error));
+        Assert.True(log.Has(LogLevel.Error, "unknown parameter 'Jump'"));
+        Assert.True(log.Has(LogLevel.Error, "'WakBlendTree' -> 'Nowhere' leads to an unknown state"));
+        a.SetTrigger("Attack");
+        world.Step(1f / 60);
+        Assert.Equal("Attack", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void Copies_share_the_controller_but_keep_their_own_state()
+    {
+        var world = new World();
+        var original = Spawn(Build());
+        original.speed = 0.5f;
+        original.Play("Die");
+        var copy = world.Instantiate(original);
+
+        Assert.Same(original.controller, copy.controller);
+        Assert.Equal(0.5f, copy.speed);
+        Assert.Equal("WakBlendTree", copy.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_controller_survives_a_trip_through_json_and_still_runs()
+    {
+        var world = new World();
+        var json = Json.ToJson(Build());
+        var loaded = Json.FromJson<AnimatorController>(json);
+        Assert.Equal(7, loaded.transitions.Count);
+        var animator = Spawn(loaded);
+        animator.SetTrigger("Attack");
+        world.Step(1f / 60);
+        Assert.Equal("Attack", animator.CurrentStateName);
+    }
+}
