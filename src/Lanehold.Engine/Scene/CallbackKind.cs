@@ -15,4 +15,5 @@ public enum CallbackKind
     OnDestroy = 1 << 7,
     OnApplicationPause = 1 << 8,
     OnApplicationFocus = 1 << 9,
+    OnApplicationQuit = 1 << 10,
 }

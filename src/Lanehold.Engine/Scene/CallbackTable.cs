@@ -23,6 +23,7 @@ internal static class CallbackTable
         ("OnDestroy", CallbackKind.OnDestroy, Type.EmptyTypes),
         ("OnApplicationPause", CallbackKind.OnApplicationPause, [typeof(bool)]),
         ("OnApplicationFocus", CallbackKind.OnApplicationFocus, [typeof(bool)]),
+        ("OnApplicationQuit", CallbackKind.OnApplicationQuit, Type.EmptyTypes),
     ];
 
     public static CallbackKind For(Type type) => Cache.GetOrAdd(type, Detect);

@@ -14,6 +14,7 @@ public abstract class Component
     internal int lateIndex = -1;
     internal int pauseIndex = -1;
     internal int focusIndex = -1;
+    internal int quitIndex = -1;
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
@@ -76,7 +77,8 @@ public abstract class Component
             case 1: return ref fixedIndex;
             case 2: return ref lateIndex;
             case 3: return ref pauseIndex;
-            default: return ref focusIndex;
+            case 4: return ref focusIndex;
+            default: return ref quitIndex;
         }
     }
 
@@ -100,6 +102,8 @@ public abstract class Component
 
     protected virtual void OnApplicationFocus(bool focused) { }
 
+    protected virtual void OnApplicationQuit() { }
+
     internal void InvokeAwake() => Awake();
 
     internal void InvokeOnEnable() => OnEnable();
@@ -119,6 +123,8 @@ public abstract class Component
     internal void InvokePause(bool paused) => OnApplicationPause(paused);
 
     internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void InvokeQuit() => OnApplicationQuit();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

@@ -16,6 +16,7 @@ public sealed partial class World
     private readonly CallbackList lateUpdates = new(2);
     private readonly CallbackList pauseListeners = new(3);
     private readonly CallbackList focusListeners = new(4);
+    private readonly CallbackList quitListeners = new(5);
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
@@ -217,6 +218,7 @@ public sealed partial class World
                 case CallbackKind.OnDestroy: c.InvokeOnDestroy(); break;
                 case CallbackKind.OnApplicationPause: c.InvokePause(flag); break;
                 case CallbackKind.OnApplicationFocus: c.InvokeFocus(flag); break;
+                case CallbackKind.OnApplicationQuit: c.InvokeQuit(); break;
             }
         }
         catch (Exception e) when (!RethrowExceptions)
@@ -231,6 +233,9 @@ public sealed partial class World
     public void SetApplicationPaused(bool paused) => Broadcast(pauseListeners, CallbackKind.OnApplicationPause, paused);
 
     public void SetApplicationFocused(bool focused) => Broadcast(focusListeners, CallbackKind.OnApplicationFocus, focused);
+
+    /// <summary>Tells every listening component that the app is about to close; hosts call it once.</summary>
+    public void Quit() => Broadcast(quitListeners, CallbackKind.OnApplicationQuit, false);
 
     private void Broadcast(CallbackList list, CallbackKind kind, bool flag)
     {
@@ -303,6 +308,7 @@ public sealed partial class World
         if ((k & CallbackKind.LateUpdate) != 0) lateUpdates.Add(c);
         if ((k & CallbackKind.OnApplicationPause) != 0) pauseListeners.Add(c);
         if ((k & CallbackKind.OnApplicationFocus) != 0) focusListeners.Add(c);
+        if ((k & CallbackKind.OnApplicationQuit) != 0) quitListeners.Add(c);
         if ((k & CallbackKind.Start) != 0 && !c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -326,6 +332,7 @@ public sealed partial class World
         lateUpdates.Remove(c);
         pauseListeners.Remove(c);
         focusListeners.Remove(c);
+        quitListeners.Remove(c);
         if ((c.Callbacks & CallbackKind.OnDisable) != 0)
         {
             Guard(c, CallbackKind.OnDisable, false);

@@ -23,6 +23,8 @@ public sealed class LifecycleTests
         protected override void OnDestroy() => calls.Add("OnDestroy");
 
         protected override void OnApplicationPause(bool paused) => calls.Add($"Pause:{paused}");
+
+        protected override void OnApplicationQuit() => calls.Add("Quit");
     }
 
     private sealed class Idle : Component
@@ -137,7 +139,8 @@ public sealed class LifecycleTests
         var world = new World();
         var rec = new SceneObject("a").AddComponent<Recorder>();
         world.SetApplicationPaused(true);
-        Assert.Contains("Pause:True", rec.calls);
+        world.Quit();
+        Assert.Equal(["Pause:True", "Quit"], rec.calls.Skip(2));
     }
 
     [Fact]

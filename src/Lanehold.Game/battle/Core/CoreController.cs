@@ -18,7 +18,7 @@ public sealed partial class CoreController : CoreBehaviour
     public LevelBuilderSingleSections? levelBuilder;
 
     private readonly List<TeamController> allTeams = [];
-    public readonly CoreCurrenciesController currenciesController = new();
+    [NonSerialized] public readonly CoreCurrenciesController currenciesController = new();
     private RandomGenerator random;
     private RandomGenerator randomDeckPlayer;
     private RandomGenerator randomDeckAI;
@@ -29,12 +29,12 @@ public sealed partial class CoreController : CoreBehaviour
     private List<CardWithLevel> availableCardsAi = [];
     private readonly List<Tower> towersBuffer = [];
 
-    public readonly GameStateType GS_WARMUP = new();
-    public readonly GameStateType GS_STARTED = new();
-    public readonly GameStateType GS_SECTION_ENDING = new();
-    public readonly GameStateType GS_SECTION_TRANSTION = new();
-    public readonly GameStateType GS_WON = new();
-    public readonly GameStateType GS_GAME_OVER = new();
+    [NonSerialized] public readonly GameStateType GS_WARMUP = new();
+    [NonSerialized] public readonly GameStateType GS_STARTED = new();
+    [NonSerialized] public readonly GameStateType GS_SECTION_ENDING = new();
+    [NonSerialized] public readonly GameStateType GS_SECTION_TRANSTION = new();
+    [NonSerialized] public readonly GameStateType GS_WON = new();
+    [NonSerialized] public readonly GameStateType GS_GAME_OVER = new();
 
     public CoreController()
     {

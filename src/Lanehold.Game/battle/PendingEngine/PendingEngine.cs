@@ -13,9 +13,9 @@ public struct AnimatorStateInfo
 
 public sealed class Animator : Component
 {
-    public readonly List<string> triggers = [];
+    [NonSerialized] public readonly List<string> triggers = [];
     public string currentState = "WakBlendTree";
-    public readonly Dictionary<string, float> floats = [];
+    [NonSerialized] public readonly Dictionary<string, float> floats = [];
     public void SetTrigger(string name) => triggers.Add(name);
     public void ResetTrigger(string name) => triggers.Remove(name);
     public void SetFloat(string name, float value) => floats[name] = value;

@@ -39,6 +39,9 @@ public sealed class TeamController : CoreBehaviour
     public event Action<CardInstance?>? onCardSelectionChange;
     public event Action<Character, Character?>? onSoldierDie;
 
+    /// <summary>Raised when a soldier joins the roster (spawned, copied or replacing another).</summary>
+    public event Action<Character>? onSoldierJoined;
+
     public void SetupDeck(List<CardWithLevel> initDeck, List<CardWithLevel>? forceInitHand)
     {
         var deck = RequireDeck();
@@ -243,6 +246,7 @@ public sealed class TeamController : CoreBehaviour
         soldier.onRemoved += () => OnSoldierRemoved(soldier);
         allSoldiers.Add(soldier);
         PendingTargetsUpdate = true;
+        onSoldierJoined?.Invoke(soldier);
     }
 
     private void OnSoldierDeath(Character soldier, Character? killer)

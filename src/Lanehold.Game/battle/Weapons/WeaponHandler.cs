@@ -1,4 +1,7 @@
 using Lanehold.Engine;
+// Private designer fields are filled by content loading and copying, which the compiler cannot see.
+#pragma warning disable CS0649
+
 
 namespace Lanehold.Game.Battle;
 

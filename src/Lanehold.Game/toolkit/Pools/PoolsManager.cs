@@ -35,11 +35,8 @@ public sealed partial class PoolsManager : UniqueInstance<PoolsManager>
 
     protected override void OnDestroy() => Clear();
 
-    /// <summary>
-    /// The app's quit hook: parks nothing, destroys every copy. The engine has no quit callback of its
-    /// own, so the host (or whoever tears the scene down) calls this.
-    /// </summary>
-    public void OnApplicationQuit() => Clear();
+    /// <summary>When the app closes every copy goes, parked or handed out.</summary>
+    protected override void OnApplicationQuit() => Clear();
 
     /// <summary>Rewrites <see cref="preloadPrefabs"/> with what this run needed, pool by pool.</summary>
     public void SaveCurrentToPreloading()

@@ -1,0 +1,79 @@
+namespace Lanehold.Desktop;
+
+/// <summary>
+/// Our one world shader: a directional light plus ambient, the material's tint and added colours,
+/// and linear fog by distance from the camera. Instanced: each instance brings its model matrix.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform vec2 mainTextureScale;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragTexCoord = vertexTexCoord * mainTextureScale;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec4 tintColor;
+        uniform vec4 colorAdd;
+        uniform vec4 emissionColor;
+        uniform int unlit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+            vec3 color = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                // Half-Lambert keeps the shaded side readable instead of a flat ambient blob.
+                float wrap = dot(n, -lightDirection) * 0.5 + 0.5;
+                color = albedo.rgb * (ambientColor + lightColor * wrap * wrap);
+            }
+            color = color * tintColor.rgb + colorAdd.rgb + emissionColor.rgb;
+            if (fogEnabled != 0)
+            {
+                float d = distance(fragPosition, cameraPosition);
+                float keep = clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                color = mix(fogColor, color, keep);
+            }
+            finalColor = vec4(color, albedo.a * tintColor.a);
+        }
+        """;
+}

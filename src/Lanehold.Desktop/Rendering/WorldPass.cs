@@ -1,0 +1,81 @@
+using Lanehold.Engine;
+using Raylib_cs;
+
+namespace Lanehold.Desktop;
+
+/// <summary>Draws the mesh renderers seen by one camera into the game view.</summary>
+internal sealed class WorldPass : IDisposable
+{
+    private static readonly Engine.Material FallbackMaterial = new() { Name = "Default", color = new Engine.Color(0.8f, 0.8f, 0.8f) };
+
+    private readonly GpuMeshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly DrawBatches batches = new();
+    private readonly TextureCache textures;
+
+    public WorldPass(string contentRoot) => textures = new TextureCache(contentRoot);
+
+    public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
+    {
+        Collect(camera, registry);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        // OpenGL counts viewport rows from the bottom of the window.
+        Rlgl.Viewport(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(camera.ProjectionMatrix(view.Width / (float)view.Height)));
+        Rlgl.SetMatrixModelView(RaylibSpace.ToRaylib(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        RaylibSpace.BeginWorldWinding();
+
+        shader.SetScene(settings, Light.Sun, camera.Transform.Position);
+        DrawGroups(transparent: false);
+        DrawGroups(transparent: true);
+
+        RaylibSpace.EndWorldWinding();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void Collect(Camera camera, RenderRegistry registry)
+    {
+        batches.Begin();
+        var renderers = registry.MeshRenderers;
+        var mask = camera.cullingMask;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var layer = r.SceneObject.Layer;
+            if ((mask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+            var world = r.Transform.LocalToWorldMatrix;
+            batches.Add(r.mesh, r.sharedMaterial ?? FallbackMaterial, RaylibSpace.ToRaylib(world));
+        }
+    }
+
+    private void DrawGroups(bool transparent)
+    {
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Count == 0 || b.IsTransparent != transparent)
+            {
+                continue;
+            }
+            shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture));
+            Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>The geometry of each <see cref="PrimitiveMesh"/>, built once and shared.</summary>
+public static class PrimitiveMeshes
+{
+    private const int Segments = 24;
+    private const int Rings = 16;
+
+    private static readonly Lazy<MeshData>[] Cache = CreateCache();
+
+    public static MeshData Get(PrimitiveMesh mesh)
+    {
+        var i = (int)mesh;
+        if (i < 0 || i >= Cache.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Not a primitive mesh.");
+        }
+        return Cache[i].Value;
+    }
+
+    private static Lazy<MeshData>[] CreateCache()
+    {
+        var all = Enum.GetValues<PrimitiveMesh>();
+        var cache = new Lazy<MeshData>[all.Length];
+        foreach (var m in all)
+        {
+            cache[(int)m] = new Lazy<MeshData>(() => Build(m));
+        }
+        return cache;
+    }
+
+    private static MeshData Build(PrimitiveMesh mesh)
+    {
+        var b = new MeshBuilder();
+        switch (mesh)
+        {
+            case PrimitiveMesh.Box: AddBox(b); break;
+            case PrimitiveMesh.Sphere: AddRoundedColumn(b, 0.5f, 0f); break;
+            case PrimitiveMesh.Capsule: AddRoundedColumn(b, 0.5f, 0.5f); break;
+            case PrimitiveMesh.Cylinder: AddCylinder(b); break;
+            case PrimitiveMesh.Plane: AddFlat(b, new Vector3(5, 0, 0), new Vector3(0, 0, 5), Vector3.UnitY); break;
+            case PrimitiveMesh.Quad: AddFlat(b, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), -Vector3.UnitZ); break;
+            case PrimitiveMesh.Cone: AddCone(b); break;
+        }
+        return b.Build();
+    }
+
+    private static void AddBox(MeshBuilder b)
+    {
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            var i0 = b.AddVertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
+            var i1 = b.AddVertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 0));
+            var i2 = b.AddVertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 1));
+            var i3 = b.AddVertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 1));
+            b.AddQuad(i0, i1, i2, i3);
+        }
+    }
+
+    /// <summary>A flat rectangle spanning ±u and ±v around the origin.</summary>
+    private static void AddFlat(MeshBuilder b, Vector3 u, Vector3 v, Vector3 normal)
+    {
+        var i0 = b.AddVertex(-u - v, normal, new Vector2(0, 0));
+        var i1 = b.AddVertex(u - v, normal, new Vector2(1, 0));
+        var i2 = b.AddVertex(u + v, normal, new Vector2(1, 1));
+        var i3 = b.AddVertex(-u + v, normal, new Vector2(0, 1));
+        b.AddQuad(i0, i1, i2, i3);
+    }
+
+    /// <summary>
+    /// A sphere of <paramref name="radius"/> cut at its equator, the halves pushed apart by
+    /// ±<paramref name="halfGap"/>: a sphere when the gap is zero, a capsule otherwise.
+    /// </summary>
+    private static void AddRoundedColumn(MeshBuilder b, float radius, float halfGap)
+    {
+        var ringStart = new int[Rings + 2];
+        var row = 0;
+        for (var ring = 0; ring <= Rings; ring++)
+        {
+            // The equator ring appears twice when there is a gap, once per half.
+            var copies = halfGap > 0 && ring == Rings / 2 ? 2 : 1;
+            for (var copy = 0; copy < copies; copy++)
+            {
+                var polar = MathF.PI * ring / Rings;
+                var y = MathF.Cos(polar);
+                var r = MathF.Sin(polar);
+                var upperHalf = ring < Rings / 2 || (ring == Rings / 2 && copy == 0);
+                var offset = upperHalf ? halfGap : -halfGap;
+                ringStart[row] = b.VertexCount;
+                for (var s = 0; s <= Segments; s++)
+                {
+                    var angle = 2f * MathF.PI * s / Segments;
+                    var n = new Vector3(r * MathF.Cos(angle), y, r * MathF.Sin(angle));
+                    b.AddVertex(n * radius + new Vector3(0, offset, 0), n, new Vector2(s / (float)Segments, 1f - ring / (float)Rings));
+                }
+                row++;
+            }
+        }
+        for (var i = 0; i + 1 < row; i++)
+        {
+            for (var s = 0; s < Segments; s++)
+            {
+                var a = ringStart[i] + s;
+                var c = ringStart[i + 1] + s;
+                b.AddQuad(a, a + 1, c + 1, c);
+            }
+        }
+    }
+
+    private static void AddCylinder(MeshBuilder b)
+    {
+        const float r = 0.5f, h = 1f;
+        var start = b.VertexCount;
+        for (var s = 0; s <= Segments; s++)
+        {
+            var angle = 2f * MathF.PI * s / Segments;
+            var n = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            b.AddVertex(n * r + new Vector3(0, h, 0), n, new Vector2(s / (float)Segments, 1));
+            b.AddVertex(n * r - new Vector3(0, h, 0), n, new Vector2(s / (float)Segments, 0));
+        }
+        for (var s = 0; s < Segments; s++)
+        {
+            var i = start + s * 2;
+            b.AddQuad(i, i + 2, i + 3, i + 1);
+        }
+        AddDisc(b, h, Vector3.UnitY, r);
+        AddDisc(b, -h, -Vector3.UnitY, r);
+    }
+
+    private static void AddCone(MeshBuilder b)
+    {
+        const float r = 0.5f, h = 1f;
+        // Side normals lean outward by the slope so the cone shades smoothly around its axis.
+        var slope = r / h;
+        for (var s = 0; s < Segments; s++)
+        {
+            var a0 = 2f * MathF.PI * s / Segments;
+            var a1 = 2f * MathF.PI * (s + 1) / Segments;
+            var mid = (a0 + a1) * 0.5f;
+            var n0 = new Vector3(MathF.Cos(a0), slope, MathF.Sin(a0));
+            var n1 = new Vector3(MathF.Cos(a1), slope, MathF.Sin(a1));
+            var nt = new Vector3(MathF.Cos(mid), slope, MathF.Sin(mid));
+            var tip = b.AddVertex(new Vector3(0, h * 0.5f, 0), nt, new Vector2(0.5f, 1));
+            var i0 = b.AddVertex(new Vector3(MathF.Cos(a0) * r, -h * 0.5f, MathF.Sin(a0) * r), n0, new Vector2(s / (float)Segments, 0));
+            var i1 = b.AddVertex(new Vector3(MathF.Cos(a1) * r, -h * 0.5f, MathF.Sin(a1) * r), n1, new Vector2((s + 1) / (float)Segments, 0));
+            b.AddTriangle(tip, i0, i1);
+        }
+        AddDisc(b, -h * 0.5f, -Vector3.UnitY, r);
+    }
+
+    private static void AddDisc(MeshBuilder b, float y, Vector3 normal, float radius)
+    {
+        var centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        var first = b.VertexCount;
+        for (var s = 0; s <= Segments; s++)
+        {
+            var angle = 2f * MathF.PI * s / Segments;
+            var x = MathF.Cos(angle);
+            var z = MathF.Sin(angle);
+            b.AddVertex(new Vector3(x * radius, y, z * radius), normal, new Vector2(x * 0.5f + 0.5f, z * 0.5f + 0.5f));
+        }
+        for (var s = 0; s < Segments; s++)
+        {
+            b.AddTriangle(centre, first + s, first + s + 1);
+        }
+    }
+}

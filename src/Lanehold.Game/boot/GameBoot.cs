@@ -1,0 +1,26 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>Assembles a running world from the content folder: loads every asset, then creates the start scene.</summary>
+public static class GameBoot
+{
+    public const string DemoScenePath = "demo/DemoScene";
+
+    /// <summary>
+    /// Loads the content under <paramref name="contentRoot"/> and instantiates <paramref name="scenePath"/>
+    /// into a new world, which becomes current.
+    /// </summary>
+    /// <exception cref="ContentException">The content is bad; the message names the file, the place in it and the fault.</exception>
+    public static BootedGame Boot(string contentRoot, string scenePath = DemoScenePath)
+    {
+        var content = AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
+        if (!content.TryGetTemplate(scenePath, out var scene))
+        {
+            throw new ContentException("content/" + scenePath + ".json", "$", $"the start scene '{scenePath}' is missing from {content.Root}");
+        }
+        var world = new World();
+        world.Instantiate(scene);
+        return new BootedGame(world, content);
+    }
+}
