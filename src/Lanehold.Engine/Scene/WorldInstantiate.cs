@@ -36,37 +36,11 @@ public sealed partial class World
     }
 
     /// <summary>Copies the object that carries <paramref name="original"/> and returns the matching component of the copy.</summary>
-    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
-    {
-        var index = IndexOf(original);
-        var copy = Instantiate(original.SceneObject, parent);
-        return (T)copy.Components[index];
-    }
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        CopyParts.Matching(original, Instantiate(original.SceneObject, parent));
 
-    public T Instantiate<T>(T original, Transform? parent, Vector3 localPosition, Quaternion localRotation, bool? active = null) where T : Component
-    {
-        var index = IndexOf(original);
-        var copy = Instantiate(original.SceneObject, parent, localPosition, localRotation, active);
-        return (T)copy.Components[index];
-    }
-
-    private static int IndexOf(Component c)
-    {
-        var list = c.SceneObject.Components;
-        var live = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] == c)
-            {
-                return live;
-            }
-            if (!list[i].IsDestroyed)
-            {
-                live++;
-            }
-        }
-        throw new ArgumentException("Component is not on its object.", nameof(c));
-    }
+    public T Instantiate<T>(T original, Transform? parent, Vector3 localPosition, Quaternion localRotation, bool? active = null) where T : Component =>
+        CopyParts.Matching(original, Instantiate(original.SceneObject, parent, localPosition, localRotation, active));
 
     /// <summary>Brings a detached tree (built by copying or by a loader) to life under <paramref name="parent"/>.</summary>
     internal void Attach(SceneObject detached, Transform? parent)

@@ -25,7 +25,7 @@ public abstract class GenericPrefabSpawner<T> : Component, PooledObjectListener 
         }
         Clean();
         instance = PoolsManager.InstantiatePrefab(prefab, Transform);
-        var spawned = TemplateParts.ObjectOf(instance);
+        var spawned = CopyParts.ObjectOf(instance);
         spawned.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         spawned.Transform.LocalScale = Vector3.One;
         spawned.SetActive(true);
@@ -39,7 +39,7 @@ public abstract class GenericPrefabSpawner<T> : Component, PooledObjectListener 
     {
         if (instance != null)
         {
-            var spawned = TemplateParts.ObjectOf(instance);
+            var spawned = CopyParts.ObjectOf(instance);
             if (spawned.Transform.Parent == Transform)
             {
                 PoolsManager.ReleaseObject(spawned);

@@ -13,7 +13,7 @@ public sealed partial class PoolsManager
     public static T InstantiatePrefab<T>(T prefab, Transform? parent = null, Vector3 position = default, Quaternion? rotation = null, bool startActive = false)
         where T : class
     {
-        var template = TemplateParts.ObjectOf(prefab);
+        var template = CopyParts.ObjectOf(prefab);
         var world = parent?.SceneObject.World ?? Engine.World.Current;
         var localRotation = rotation ?? Quaternion.Identity;
         if (world.IsPlaying && template.GetComponent<PooledObject>() is { } marker)
@@ -22,12 +22,12 @@ public sealed partial class PoolsManager
             if (manager != null)
             {
                 var obj = manager.GetObjectFromPrefab(marker, parent, position, localRotation, startActive);
-                return TemplateParts.Matching(prefab, obj.SceneObject);
+                return CopyParts.Matching(prefab, obj.SceneObject);
             }
             Log.Warning("Trying to instantiate a pooled object whereas ther is no PoolsManager in the scene", template);
         }
         var copy = world.Instantiate(template, parent, position, localRotation, startActive);
-        return TemplateParts.Matching(prefab, copy);
+        return CopyParts.Matching(prefab, copy);
     }
 
     /// <summary>Gives <paramref name="obj"/> back to its pool, or destroys it when it belongs to none.</summary>

@@ -107,7 +107,7 @@ public sealed partial class PoolsManager : UniqueInstance<PoolsManager>
         // Asking the copy to start in the wanted state, rather than flipping it afterwards, keeps the
         // copy from running activation callbacks it was never meant to run.
         var copy = world.Instantiate(template, parent, template.Transform.LocalPosition, template.Transform.LocalRotation, startActive);
-        var obj = TemplateParts.Matching(prefab, copy);
+        var obj = CopyParts.Matching(prefab, copy);
         obj.AddToPool(pool.id);
         copy.Name = template.Name + "_" + pool.totalObjectsCount;
         pool.usedObjets.Add(obj);

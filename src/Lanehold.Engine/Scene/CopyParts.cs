@@ -1,12 +1,10 @@
-using Lanehold.Engine;
-
-namespace Lanehold.Game.Toolkit;
+namespace Lanehold.Engine;
 
 /// <summary>
 /// Templates are handed around as a component, a transform or the object itself; these helpers find
 /// the object behind such a handle and the matching handle on a copy.
 /// </summary>
-internal static class TemplateParts
+public static class CopyParts
 {
     public static SceneObject ObjectOf<T>(T handle) where T : class => handle switch
     {
@@ -53,6 +51,6 @@ internal static class TemplateParts
                 live++;
             }
         }
-        return 0;
+        throw new ArgumentException($"{c} is not on its own object.", nameof(c));
     }
 }
