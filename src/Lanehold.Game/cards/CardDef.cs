@@ -1,6 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Battle.PendingEngine;
+using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Cards;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
-using Lanehold.Game.Battle.PendingEngine;
+using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Cards;
 

@@ -32,7 +32,7 @@ public static class BattleSetup
         var lens = new SceneObject("Camera", camRig.Transform);
         lens.Transform.LocalPosition = new System.Numerics.Vector3(0f, 18f, -14f);
         lens.Transform.LocalRotation = QuaternionUtil.Euler(50f, 0f, 0f);
-        cam.cam = lens.AddComponent<PendingEngine.Camera>();
+        cam.cam = lens.AddComponent<Camera>();
 
         var coreObject = new SceneObject("Core", template.Transform);
         var core = coreObject.AddComponent<CoreController>();

@@ -1,28 +1,9 @@
-// Temporary scaffolding: the engine and toolkit pieces below are being finished on other branches.
+// Temporary scaffolding: the physics pieces below are being finished on another branch.
 // This file is deleted as soon as they land; nothing here is part of the delivered game.
 using System.Numerics;
 using Lanehold.Engine;
 
 namespace Lanehold.Game.Battle.PendingEngine;
-
-public struct AnimatorStateInfo
-{
-    public string name;
-    public readonly bool IsName(string n) => name == n;
-}
-
-public sealed class Animator : Component
-{
-    [NonSerialized] public readonly List<string> triggers = [];
-    public string currentState = "WakBlendTree";
-    [NonSerialized] public readonly Dictionary<string, float> floats = [];
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => new() { name = currentState };
-    public string CurrentStateName => currentState;
-}
 
 public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
 public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
@@ -82,21 +63,4 @@ public static class Physics
         }
         return count;
     }
-}
-
-public sealed class Material : Asset
-{
-    public Color color = new(1, 1, 1, 1);
-}
-
-public enum PrimitiveMesh { Cube, Sphere, Capsule, Cylinder, Plane, Quad, Cone }
-
-public sealed class MeshRenderer : Component
-{
-    public PrimitiveMesh mesh;
-    public Material? sharedMaterial;
-}
-
-public sealed class Camera : Component
-{
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle.PendingEngine;
+using Lanehold.Game.Toolkit;
 using Lanehold.Game.Cards;
 
 namespace Lanehold.Game.Battle;

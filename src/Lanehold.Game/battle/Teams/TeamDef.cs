@@ -1,5 +1,4 @@
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 
 namespace Lanehold.Game.Battle;
 

@@ -1,5 +1,4 @@
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 using Lanehold.Game.UI;
 // Private designer fields are filled by content loading and copying, which the compiler cannot see.
 #pragma warning disable CS0649
