@@ -49,6 +49,16 @@ public abstract class ProjectileBase : Component
 
     public Vector3 LaunchPos => launchPos;
 
+    /// <summary>Sets the protected designer values from code (tools and tests build shots by hand).</summary>
+    public void ConfigureParts(SceneObject? visual = null, Collider? collider = null, TrailRenderer? trail = null, float disableDuration = 0f, FX? launchFx = null)
+    {
+        this.visual = visual;
+        this.collider = collider;
+        this.trail = trail;
+        this.disableDuration = disableDuration;
+        this.launchFx = launchFx;
+    }
+
     protected override void Awake() => RecordTrailTime();
 
     public virtual void Launch(Vector3 distCenter, Vector3 target, Vector3 dir, float damagesRatio, Character? character)
