@@ -80,18 +80,23 @@ public class ShotContactTests
     }
 
     [Fact]
-    public void A_plain_shot_touching_two_enemies_in_one_step_damages_only_the_first()
+    public void A_plain_shot_touching_two_enemies_in_one_step_hits_only_the_first()
     {
         var scene = new ShotScene(ShotScene.Arrow(damages: 5));
         var shot = Assert.Single(scene.Fire<Projectile>(Ahead));
         var a = scene.Target(Ahead, 20);
         var b = scene.Target(Ahead, 20);
+        var bHits = 0;
+        b.onHit += (_, _, _) => bHits++;
+        var shotHits = 0;
+        shot.onHit += _ => shotHits++;
 
         shot.OnTriggerEnter(ShotScene.HitboxOf(a));
         shot.OnTriggerEnter(ShotScene.HitboxOf(b));
 
         Assert.Equal(15, a.CurrentHp);
-        Assert.Equal(20, b.CurrentHp);
+        Assert.Equal(0, bHits);
+        Assert.Equal(1, shotHits);
     }
 
     [Theory]
