@@ -6,7 +6,7 @@ namespace Lanehold.Game.Cards;
 /// <summary>A team's match deck: every card instance, the draw pile, the discard pile and the reserved next card.</summary>
 public sealed class CardsDeck : Component
 {
-    private List<CardInstance> all = [];
+    private readonly List<CardInstance> all = [];
     private List<CardInstance> currentDeck = [];
     private List<CardInstance> discarded = [];
     private CardInstance? nextCard;

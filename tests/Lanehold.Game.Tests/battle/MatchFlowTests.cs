@@ -1,7 +1,5 @@
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Cards;
-using Lanehold.Game.Meta;
 
 namespace Lanehold.Game.Tests.Battle;
 

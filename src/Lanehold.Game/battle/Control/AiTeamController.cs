@@ -11,8 +11,8 @@ namespace Lanehold.Game.Battle;
 public sealed class AiTeamController : Component
 {
     public TeamController? teamController;
-    [Serialized] private float playCardDelayStartGame = 1f;
-    [Serialized] private float playCardDelay;
+    [Serialized] private readonly float playCardDelayStartGame = 1f;
+    [Serialized] private readonly float playCardDelay;
     private float lastPlay;
     private float delay;
 

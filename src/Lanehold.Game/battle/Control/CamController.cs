@@ -10,10 +10,10 @@ namespace Lanehold.Game.Battle;
 public sealed class CamController : Component
 {
     public Camera? cam;
-    [Serialized] private float smoothTime = 0.2f;
-    [Serialized] private Animator? anim;
-    [Serialized] private bool hasWinAnim;
-    [Serialized] private bool hasGameOverAnim;
+    [Serialized] private readonly float smoothTime = 0.2f;
+    [Serialized] private readonly Animator? anim;
+    [Serialized] private readonly bool hasWinAnim;
+    [Serialized] private readonly bool hasGameOverAnim;
     private SceneObject? followTarget;
     private Vector3 posVelocity;
 

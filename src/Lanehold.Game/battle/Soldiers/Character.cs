@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle.PendingEngine;
-using Lanehold.Game.Toolkit;
 using Lanehold.Game.Cards;
+using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Battle;
 

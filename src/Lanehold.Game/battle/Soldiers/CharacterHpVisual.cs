@@ -11,8 +11,8 @@ public sealed class CharacterHpVisual : Component
 {
     public Damageable? damageable;
     public SceneObject? visualParent;
-    [Serialized] private UIIncrementableGauge? gauge;
-    [Serialized] private bool showOnlyIfLoseHp;
+    [Serialized] private readonly UIIncrementableGauge? gauge;
+    [Serialized] private readonly bool showOnlyIfLoseHp;
 
     /// <summary>The colour given to the gauge image.</summary>
     public Color GaugeColor { get; private set; }

@@ -14,8 +14,8 @@ public sealed class Tower : Component
     public Damageable? damageable;
     public SoldierSpawner? spawner;
     public TeamHandler? team;
-    [Serialized] private Animator? anim;
-    [Serialized] private UIDamageableHP? hp;
+    [Serialized] private readonly Animator? anim;
+    [Serialized] private readonly UIDamageableHP? hp;
 
     protected override void Awake()
     {

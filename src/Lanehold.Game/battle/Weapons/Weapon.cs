@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanehold.Engine;
 // Private designer fields are filled by content loading and copying, which the compiler cannot see.
 #pragma warning disable CS0649
@@ -14,7 +13,7 @@ public sealed class Weapon : Component
     public float aimSpreadAngle;
     public float aimSpreadSpeed;
     public IWeaponAttack? attack;
-    [Serialized] private Animator? anim;
+    [Serialized] private readonly Animator? anim;
     private int ShotsFiredLastFrame;
     private SceneObject? target;
 

@@ -8,7 +8,7 @@ namespace Lanehold.Game.Battle;
 /// <summary>Holds a soldier's weapon under the holder object that the soldier turns to aim.</summary>
 public sealed class WeaponHandler : CoreBehaviour
 {
-    [Serialized] private SceneObject? weaponCont;
+    [Serialized] private readonly SceneObject? weaponCont;
 
     // Designer-copied so a duplicated soldier knows the weapon it was copied with and replaces it.
     [Serialized] private Weapon? heldWeapon;
