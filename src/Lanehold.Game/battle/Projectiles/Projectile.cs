@@ -21,7 +21,7 @@ public sealed class Projectile : ProjectileBase
     /// <summary>The floor: a shot fired downhill slides along it instead of going through.</summary>
     public float minY = -1f;
 
-    [Serialized] private bool handleCollision = true;
+    [Serialized] private readonly bool handleCollision = true;
 
     private Vector3 speedVect;
     private int remainingDamages;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Battle.PendingEngine;
-using Lanehold.Game.Cards;
 using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Tests.Battle.Projectiles;

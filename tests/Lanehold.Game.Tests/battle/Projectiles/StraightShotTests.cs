@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Tests.Battle.Projectiles;
 
