@@ -73,6 +73,12 @@ public sealed class Projectile : ProjectileBase
         {
             return;
         }
+        // Shots cross each other (a fan leaves from one point, two armies fire through each other's
+        // volleys): they are not walls.
+        if (other.GetComponentInParent<ProjectileBase>() != null)
+        {
+            return;
+        }
         var damageable = other.GetComponentInParent<Damageable>();
         if (damageable != null)
         {

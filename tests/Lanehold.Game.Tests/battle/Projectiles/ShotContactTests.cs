@@ -14,6 +14,7 @@ public class ShotContactTests
     [InlineData("dead enemy", false, false, 0)]
     [InlineData("team-less", true, true, 6)]
     [InlineData("wall", true, true, -1)]
+    [InlineData("another shot", false, false, -1)]
     public void What_a_plain_shot_does_on_touching(string touched, bool spent, bool hitRaised, int hpAfter)
     {
         var scene = new ShotScene(ShotScene.Arrow(damages: 14));
@@ -32,7 +33,9 @@ public class ShotContactTests
         {
             target!.Kill();
         }
-        var collider = target != null ? ShotScene.HitboxOf(target) : scene.Wall(Ahead);
+        var collider = target != null ? ShotScene.HitboxOf(target)
+            : touched == "another shot" ? Assert.Single(scene.Fire<Projectile>(Ahead)).GetComponent<Collider>()!
+            : scene.Wall(Ahead);
 
         shot.OnTriggerEnter(collider);
 
