@@ -43,6 +43,23 @@ public class ContentShotTests
     }
 
     [Fact]
+    public void Emptying_the_match_container_sends_shots_in_flight_back_to_their_pool()
+    {
+        var (scene, soldier) = Spawn("battle/soldiers/Archer");
+        var launcher = (ProjectileLauncher)soldier.weaponHandler!.weapon!.attack!;
+        launcher.Attack(soldier.Transform.Position + new Vector3(0f, 0f, -8f), 1f, 1f);
+        scene.World.RunFrames(3, 1f / 30f);
+
+        scene.Core.CleanupDynamicCont();
+
+        var pools = scene.Root.GetComponentInChildren<Lanehold.Game.Toolkit.PoolsManager>()!;
+        var pool = pools.pools[launcher.projectilePrefab!.SceneObject.InstanceId];
+        Assert.Equal(3, pool.freeObjects.Count);
+        Assert.Empty(pool.usedObjets);
+        Assert.All(pool.freeObjects, shot => Assert.False(shot.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_authored_mortar_lands_its_shell_on_the_aimed_point()
     {
         var (scene, soldier) = Spawn("battle/soldiers/Mortarman");
