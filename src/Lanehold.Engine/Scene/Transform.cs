@@ -26,6 +26,16 @@ public sealed class Transform
     /// <summary>Set whenever this transform or an ancestor moves; systems that track movement clear it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>
+    /// Bumped by every move that reaches this transform (its own or an ancestor's). Unlike
+    /// <see cref="HasChanged"/> nobody clears it, so any number of systems can each remember the
+    /// stamp they last saw and tell whether the placement moved since.
+    /// </summary>
+    internal int ChangeStamp;
+
+    /// <summary>Bumped by any move of any transform: lets a system skip its stamp walk when nothing moved.</summary>
+    internal static int AnyChangeStamp;
+
     public Transform? Parent
     {
         get => parent;
@@ -321,6 +331,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         HasChanged = true;
+        ChangeStamp++;
+        Interlocked.Increment(ref AnyChangeStamp);
         if (dirty)
         {
             return;

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// A shape the physics world knows about while the component is enabled and its object active. Its
+/// layer is the object's layer. The world placement is cached when the physics world syncs (each
+/// fixed step, <see cref="PhysicsWorld.SyncTransforms"/>, on enable, and before queries while
+/// <see cref="PhysicsWorld.AutoSyncTransforms"/> is on); queries and contacts use that cache.
+/// </summary>
+public abstract class Collider : Component
+{
+    private static int nextSerial;
+
+    /// <summary>Reports overlaps through trigger callbacks and never pushes anything.</summary>
+    public bool isTrigger;
+
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 center;
+
+    // The cached world shape: capsules run from shapeA to shapeB; spheres have shapeA == shapeB;
+    // boxes use shapeA as the centre.
+    internal ShapeKind kind;
+    internal Vector3 shapeA;
+    internal Vector3 shapeB;
+    internal float shapeRadius;
+    internal Quaternion shapeRotation = Quaternion.Identity;
+    internal Vector3 shapeHalf;
+    internal Bounds worldBounds;
+
+    internal readonly int serial = Interlocked.Increment(ref nextSerial);
+    internal PhysicsWorld? physics;
+    internal int slot = -1;
+    internal int syncedStamp;
+    internal int queryMark;
+    internal bool fresh;
+    internal Rigidbody? body;
+    internal int bodyVersion = -1;
+
+    // Where the collider sits in the spatial index.
+    internal CellKey cellMin;
+    internal CellKey cellMax;
+    internal bool inGrid;
+    internal bool oversized;
+    internal int oversizedIndex = -1;
+    internal int[] cellIds = new int[8];
+    internal int cellIdCount;
+
+    /// <summary>Registered with a physics world: enabled, on an active object, not destroyed.</summary>
+    internal bool IsRegistered => slot >= 0;
+
+    /// <summary>The object's layer.</summary>
+    public int layer => SceneObject.Layer;
+
+    /// <summary>
+    /// The nearest enabled <see cref="Rigidbody"/> on this object or an ancestor. Found again when
+    /// bodies come and go; moving the collider under another body's object takes effect at its
+    /// next enable.
+    /// </summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (physics != null && IsRegistered)
+            {
+                physics.RefreshBody(this);
+                return body;
+            }
+            return FindBody();
+        }
+    }
+
+    /// <summary>The world box around the shape, as of the last sync (fresh when not registered).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (physics != null && IsRegistered)
+            {
+                physics.AutoSyncOne(this);
+            }
+            else
+            {
+                UpdateWorldShape();
+            }
+            return worldBounds;
+        }
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        _ = bounds;
+        return ShapeQueries.ClosestPoint(this, point);
+    }
+
+    protected sealed override void OnEnable() => PhysicsWorld.For(World!).Register(this);
+
+    protected sealed override void OnDisable() => physics?.Unregister(this);
+
+    /// <summary>Recomputes the cached world shape and bounds from the transform and the shape fields.</summary>
+    internal abstract void UpdateWorldShape();
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && rb.IsActiveAndEnabled)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Moves the cached shape without reading the transform (contacts pushing a body).</summary>
+    internal void ShiftShape(Vector3 delta)
+    {
+        shapeA += delta;
+        shapeB += delta;
+        worldBounds.center += delta;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Makes an object's colliders (its own and its children's) move as one body. A dynamic body
+/// integrates its velocity into the transform at every fixed step and is pushed out of solid
+/// contacts; a kinematic body moves only through <see cref="MovePosition"/>,
+/// <see cref="MoveRotation"/> or its transform, pushes dynamic bodies and is never pushed.
+/// Gravity is off by default: soldiers walk on a flat lane held by their controller, and a body
+/// with gravity but no ground under it would fall forever.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    public float mass = 1f;
+
+    /// <summary>Linear damping per second: the velocity is divided by (1 + drag × dt) each step.</summary>
+    public float drag;
+
+    public float angularDrag = 0.05f;
+
+    public bool isKinematic;
+
+    public bool useGravity;
+
+    public RigidbodyConstraints constraints;
+
+    /// <summary>See <see cref="CollisionDetectionMode"/> for what the continuous modes do.</summary>
+    public CollisionDetectionMode collisionDetectionMode;
+
+    private Vector3 linearVelocity;
+    private Vector3 spin;
+    internal Vector3 accumulatedAcceleration;
+    internal bool hasMovePosition;
+    internal Vector3 movePositionTarget;
+    internal bool hasMoveRotation;
+    internal Quaternion moveRotationTarget = Quaternion.Identity;
+    internal bool sleeping;
+    internal PhysicsWorld? physics;
+    internal int index = -1;
+    internal Vector3 pendingPush;
+    internal readonly List<Collider> colliders = [];
+
+    /// <summary>World units per second; setting it wakes the body.</summary>
+    public Vector3 velocity
+    {
+        get => linearVelocity;
+        set
+        {
+            linearVelocity = value;
+            sleeping = false;
+        }
+    }
+
+    /// <summary>World-space axis times radians per second.</summary>
+    public Vector3 angularVelocity
+    {
+        get => spin;
+        set
+        {
+            spin = value;
+            sleeping = false;
+        }
+    }
+
+    /// <summary>The body's world position: its transform's. Setting it teleports the object.</summary>
+    public Vector3 position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    public bool IsSleeping => sleeping;
+
+    internal bool IsDynamic => !isKinematic;
+
+    internal float InverseMass => isKinematic || mass <= 0 ? 0f : 1f / mass;
+
+    /// <summary>Forces and accelerations act over the next fixed step; impulses and velocity changes at once. Kinematic bodies ignore it.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+        var m = mass > 0 ? mass : 1f;
+        switch (mode)
+        {
+            case ForceMode.Force: accumulatedAcceleration += force / m; break;
+            case ForceMode.Acceleration: accumulatedAcceleration += force; break;
+            case ForceMode.Impulse: linearVelocity += force / m; break;
+            case ForceMode.VelocityChange: linearVelocity += force; break;
+        }
+        sleeping = false;
+    }
+
+    /// <summary>Moves the body to <paramref name="target"/> at the next fixed step (the usual way to drive a kinematic body).</summary>
+    public void MovePosition(Vector3 target)
+    {
+        hasMovePosition = true;
+        movePositionTarget = target;
+        sleeping = false;
+    }
+
+    /// <summary>Turns the body to <paramref name="target"/> at the next fixed step.</summary>
+    public void MoveRotation(Quaternion target)
+    {
+        hasMoveRotation = true;
+        moveRotationTarget = Quaternion.Normalize(target);
+        sleeping = false;
+    }
+
+    /// <summary>A sleeping body skips integration until something wakes it (a velocity, a force, a move or a push).</summary>
+    public void Sleep()
+    {
+        sleeping = true;
+        linearVelocity = Vector3.Zero;
+        spin = Vector3.Zero;
+    }
+
+    public void WakeUp() => sleeping = false;
+
+    protected override void OnEnable() => PhysicsWorld.For(World!).Register(this);
+
+    protected override void OnDisable() => physics?.Unregister(this);
+
+    /// <summary>Zeroes the frozen axes of a displacement or a velocity.</summary>
+    internal Vector3 FilterPosition(Vector3 v)
+    {
+        var c = constraints;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        return v;
+    }
+
+    internal Vector3 FilterRotation(Vector3 w)
+    {
+        var c = constraints;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
+        return w;
+    }
+
+    internal void SetVelocityRaw(Vector3 v) => linearVelocity = v;
+
+    internal void SetSpinRaw(Vector3 w) => spin = w;
+}

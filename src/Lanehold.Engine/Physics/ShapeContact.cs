@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Penetration between two cached shapes, each shifted by the push its body has gathered so far
+/// this step. The normal points from <c>b</c> to <c>a</c>; a negative depth is the gap between them.
+/// Sphere, capsule and sphere-box pairs are exact; a capsule against a box uses the capsule point
+/// nearest the box (two refinement passes, exact for the upright capsules against square walls that
+/// the lane has); box against box compares world bounds.
+/// </summary>
+internal static class ShapeContact
+{
+    public static void Compute(Collider a, Vector3 offsetA, Collider b, Vector3 offsetB, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        if (a.kind != ShapeKind.Box && b.kind != ShapeKind.Box)
+        {
+            ShapeMath.ClosestBetweenSegments(a.shapeA + offsetA, a.shapeB + offsetA, b.shapeA + offsetB, b.shapeB + offsetB, out var ca, out var cb);
+            Rounded(ca, a.shapeRadius, cb, b.shapeRadius, a.shapeA - a.shapeB, out normal, out depth, out point);
+            return;
+        }
+        if (a.kind == ShapeKind.Box && b.kind == ShapeKind.Box)
+        {
+            Boxes(a.worldBounds, offsetA, b.worldBounds, offsetB, out normal, out depth, out point);
+            return;
+        }
+        if (a.kind == ShapeKind.Box)
+        {
+            RoundedAgainstBox(b, offsetB, a, offsetA, out normal, out depth, out point);
+            normal = -normal;
+            return;
+        }
+        RoundedAgainstBox(a, offsetA, b, offsetB, out normal, out depth, out point);
+    }
+
+    private static void Rounded(Vector3 ca, float ra, Vector3 cb, float rb, Vector3 axisA, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var d = ca - cb;
+        var len = d.Length();
+        if (len > 1e-6f)
+        {
+            normal = d / len;
+        }
+        else
+        {
+            // Centres on top of each other: push sideways rather than not at all.
+            normal = axisA.LengthSquared() > 1e-12f ? ShapeMath.AnyPerpendicular(Vector3.Normalize(axisA)) : Vector3.UnitX;
+        }
+        depth = ra + rb - len;
+        point = cb + normal * (rb - depth * 0.5f);
+    }
+
+    /// <summary>A sphere or capsule (<paramref name="r"/>) against an oriented box; normal from box to rounded shape.</summary>
+    private static void RoundedAgainstBox(Collider r, Vector3 offR, Collider box, Vector3 offBox, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var center = box.shapeA + offBox;
+        var pa = r.shapeA + offR;
+        var pb = r.shapeB + offR;
+        var s = ShapeMath.ClosestOnSegment(center, pa, pb);
+        for (var i = 0; i < 2; i++)
+        {
+            var q = ShapeMath.ClosestOnBox(s, center, box.shapeRotation, box.shapeHalf);
+            s = ShapeMath.ClosestOnSegment(q, pa, pb);
+        }
+        var onBox = ShapeMath.ClosestOnBox(s, center, box.shapeRotation, box.shapeHalf, out var inside, out var faceNormal, out var faceDistance);
+        if (inside)
+        {
+            normal = faceNormal;
+            depth = r.shapeRadius + faceDistance;
+            point = s + faceNormal * faceDistance;
+            return;
+        }
+        var d = s - onBox;
+        var len = d.Length();
+        normal = len > 1e-7f ? d / len : Vector3.UnitY;
+        depth = r.shapeRadius - len;
+        point = onBox;
+    }
+
+    private static void Boxes(Bounds a, Vector3 offA, Bounds b, Vector3 offB, out Vector3 normal, out float depth, out Vector3 point)
+    {
+        var d = a.center + offA - (b.center + offB);
+        var overlap = a.extents + b.extents - Vector3.Abs(d);
+        if (overlap.X <= overlap.Y && overlap.X <= overlap.Z)
+        {
+            normal = new Vector3(d.X >= 0 ? 1 : -1, 0, 0);
+            depth = overlap.X;
+        }
+        else if (overlap.Y <= overlap.Z)
+        {
+            normal = new Vector3(0, d.Y >= 0 ? 1 : -1, 0);
+            depth = overlap.Y;
+        }
+        else
+        {
+            normal = new Vector3(0, 0, d.Z >= 0 ? 1 : -1);
+            depth = overlap.Z;
+        }
+        var min = Vector3.Max(a.Min + offA, b.Min + offB);
+        var max = Vector3.Min(a.Max + offA, b.Max + offB);
+        point = (min + max) * 0.5f;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using static Lanehold.Engine.Tests.PhysicsTests.PhysicsFixture;
+
+namespace Lanehold.Engine.Tests.PhysicsTests;
+
+public sealed class ContactCallbackTests
+{
+    /// <summary>A kinematic mover: a body on the root, its sphere collider on a child, a recorder on each.</summary>
+    private static (Rigidbody Body, SphereCollider Collider, ContactRecorder OnBody, ContactRecorder OnCollider) Mover(Vector3 at, string name = "mover")
+    {
+        var root = new SceneObject(name + "Root");
+        root.Transform.Position = at;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var c = Sphere(at, 0.5f, parent: root.Transform);
+        c.SceneObject.Name = name;
+        return (rb, c, root.AddComponent<ContactRecorder>(), c.SceneObject.AddComponent<ContactRecorder>());
+    }
+
+    private static ContactRecorder Zone(Vector3 at, float radius = 1f, string name = "zone")
+    {
+        var zone = Sphere(at, radius, trigger: true);
+        zone.SceneObject.Name = name;
+        return zone.SceneObject.AddComponent<ContactRecorder>();
+    }
+
+    [Fact]
+    public void TriggerEnterStayExitReachBothSidesAndTheBodyObjectOnce()
+    {
+        var world = new World();
+        var zone = Zone(Vector3.Zero);
+        var mover = Mover(new Vector3(-3, 0, 0));
+
+        // Steps of 0.5 along X: overlapping (within 1.5 of the centre) at x = -1.5 .. 1.5.
+        for (var i = 1; i <= 12; i++)
+        {
+            mover.Body.MovePosition(new Vector3(-3 + i * 0.5f, 0, 0));
+            world.Steps(1);
+        }
+
+        Assert.Equal("TriggerEnter:mover, TriggerStay:moverx6, TriggerExit:mover", zone.Summary());
+        Assert.Equal("TriggerEnter:zone, TriggerStay:zonex6, TriggerExit:zone", mover.OnCollider.Summary());
+        Assert.Equal(mover.OnCollider.Summary(), mover.OnBody.Summary());
+    }
+
+    [Fact]
+    public void TriggersNeedABodyOnOneSide()
+    {
+        var world = new World();
+        var zone = Zone(Vector3.Zero);
+        var plain = Sphere(new Vector3(0.5f, 0, 0), 0.5f);
+        var plainHears = plain.SceneObject.AddComponent<ContactRecorder>();
+        var otherZone = Zone(new Vector3(-0.6f, 0, 0), 0.5f, "zone2");
+
+        world.Steps(3);
+        Assert.Empty(zone.Heard);
+        Assert.Empty(plainHears.Heard);
+        Assert.Empty(otherZone.Heard);
+
+        plain.Body(kinematic: true);
+        world.Steps(1);
+        Assert.Equal("TriggerEnter:sphere", zone.Summary());
+        Assert.Equal("TriggerEnter:zone", plainHears.Summary());
+    }
+
+    [Fact]
+    public void CollisionsNeedADynamicBodyAndReportNormalAndRelativeVelocity()
+    {
+        var world = new World();
+        var wall = Box(new Vector3(2, 0, 0), new Vector3(1, 4, 4));
+        wall.SceneObject.Name = "wall";
+        var wallHears = wall.SceneObject.AddComponent<ContactRecorder>();
+        var kinematic = Mover(new Vector3(2, 0, 2.2f), "kinematic");
+        var ball = Sphere(new Vector3(0.8f, 0, 0), 0.5f);
+        ball.SceneObject.Name = "ball";
+        var ballHears = ball.SceneObject.AddComponent<ContactRecorder>();
+        var rb = ball.Body();
+        rb.velocity = new Vector3(20, 0, 0);
+
+        world.Steps(1);
+        Assert.Equal("CollisionEnter:ball", wallHears.Summary());
+        Assert.Equal("CollisionEnter:wall", ballHears.Summary());
+        Near(-Vector3.UnitX, ballHears.LastCollision.normal);
+        Near(Vector3.UnitX, wallHears.LastCollision.normal);
+        Near(new Vector3(20, 0, 0), ballHears.LastCollision.relativeVelocity);
+        Assert.Same(wall, ballHears.LastCollision.collider);
+        Assert.Same(rb, wallHears.LastCollision.rigidbody);
+        Assert.Null(ballHears.LastCollision.rigidbody);
+        Assert.Equal(1.5f, ballHears.LastCollision.point.X, 2);
+        Assert.Empty(kinematic.OnCollider.Heard);
+
+        world.Steps(2);
+        Assert.Equal("CollisionEnter:wall, CollisionStay:wallx2", ballHears.Summary());
+
+        rb.velocity = new Vector3(-5, 0, 0);
+        world.Steps(2);
+        Assert.Equal("CollisionEnter:ball, CollisionStay:ballx2, CollisionExit:ball", wallHears.Summary());
+    }
+
+    [Fact]
+    public void DisablingOrDestroyingAColliderEndsItsContactsAtTheNextStep()
+    {
+        var world = new World();
+        var zone = Zone(Vector3.Zero);
+        var first = Mover(Vector3.Zero, "first");
+        var second = Mover(Vector3.Zero, "second");
+        world.Steps(1);
+        Assert.Equal("TriggerEnter:first, TriggerEnter:second", string.Join(", ", zone.Heard.Order()));
+        zone.Heard.Clear();
+
+        // Disabling takes the collider out at once; destroying waits for the end of the frame.
+        first.Collider.Enabled = false;
+        second.Body.SceneObject.Destroy();
+        Assert.Empty(zone.Heard);
+        world.Steps(1);
+        Assert.Equal("TriggerExit:first, TriggerStay:second", string.Join(", ", zone.Heard.Order()));
+        world.Steps(1);
+        Assert.Equal("TriggerExit:second", zone.Heard[^1]);
+        Assert.Equal(3, zone.Heard.Count);
+
+        Assert.Equal("TriggerEnter:zone, TriggerExit:zone", first.OnCollider.Summary());
+        Assert.Equal("TriggerEnter:zone, TriggerStay:zone", second.OnCollider.Summary());
+
+        zone.Heard.Clear();
+        world.Steps(2);
+        Assert.Empty(zone.Heard);
+        first.Collider.Enabled = true;
+        world.Steps(1);
+        Assert.Equal("TriggerEnter:first", zone.Summary());
+    }
+
+    [Fact]
+    public void ListenersMayDestroyAndDeactivateDuringDispatch()
+    {
+        var world = new World();
+        var zone = Zone(Vector3.Zero);
+        var movers = new[] { Mover(Vector3.Zero, "a"), Mover(Vector3.Zero, "b"), Mover(Vector3.Zero, "c") };
+        zone.OnEnter = _ =>
+        {
+            foreach (var m in movers)
+            {
+                if (!m.Body.SceneObject.IsDestroyed)
+                {
+                    World.DestroyImmediate(m.Body.SceneObject);
+                }
+            }
+            zone.SceneObject.SetActive(false);
+        };
+
+        world.Steps(1);
+
+        // The first enter kills everyone: the zone went inactive, so it hears nothing more.
+        Assert.Single(zone.Heard);
+        Assert.All(movers, m => Assert.Empty(m.OnBody.Heard));
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 5f));
+
+        world.Steps(2);
+        Assert.Single(zone.Heard);
+        Assert.Equal(0, Physics.Default.TouchingPairCount);
+    }
+
+    [Fact]
+    public void SolidsOnTheSameBodyNeverTouchEachOther()
+    {
+        var world = new World();
+        var root = new SceneObject("soldier");
+        root.AddComponent<Rigidbody>();
+        var hears = root.AddComponent<ContactRecorder>();
+        Sphere(Vector3.Zero, 0.5f, parent: root.Transform);
+        Sphere(new Vector3(0.3f, 0, 0), 0.5f, parent: root.Transform);
+
+        world.Steps(2);
+
+        Assert.Empty(hears.Heard);
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using static Lanehold.Engine.Tests.PhysicsTests.PhysicsFixture;
+
+namespace Lanehold.Engine.Tests.PhysicsTests;
+
+/// <summary>The index must answer exactly what looking at every collider would.</summary>
+public sealed class SpatialIndexTests
+{
+    private static List<Collider> Layout(int seed, int count)
+    {
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var all = new List<Collider>();
+        // A ground slab far bigger than the cells, and a few scattered walls.
+        all.Add(Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 200), layer: 3));
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector3(R(-20, 20), R(0, 3), R(-60, 60));
+            Collider c = rng.Next(3) switch
+            {
+                0 => Sphere(at, R(0.1f, 1.5f), layer: rng.Next(3) == 0 ? Soldier : 0, trigger: rng.Next(6) == 0),
+                1 => Capsule(at, R(0.2f, 0.6f), R(0.5f, 3f), rng.Next(3), layer: Soldier, trigger: rng.Next(6) == 0),
+                _ => Box(at, new Vector3(R(0.2f, 5f), R(0.2f, 3f), R(0.2f, 5f)), Quaternion.CreateFromYawPitchRoll(R(0, 6.3f), R(0, 6.3f), R(0, 6.3f)), layer: Tower),
+            };
+            c.Transform.LocalScale = new Vector3(R(0.5f, 2f), R(0.5f, 2f), R(0.5f, 2f));
+            if (rng.Next(3) == 0)
+            {
+                c.Body(kinematic: rng.Next(2) == 0);
+            }
+            all.Add(c);
+        }
+        return all;
+    }
+
+    private static void CompareQueries(List<Collider> all, Random rng, int queries)
+    {
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var buffer = new Collider[all.Count];
+        var hits = new RaycastHit[all.Count];
+        for (var q = 0; q < queries; q++)
+        {
+            var center = new Vector3(R(-25, 25), R(-1, 4), R(-70, 70));
+            var radius = q % 10 == 0 ? R(5, 40) : R(0, 3);
+            var mask = q % 3 == 0 ? Layers.Everything : Layers.GetMask("Soldier", "Tower");
+            var live = all.Where(c => c.IsActiveAndEnabled).ToList();
+
+            var n = Physics.OverlapSphereNonAlloc(center, radius, buffer, mask, QueryTriggerInteraction.Ignore);
+            var expected = live.Where(c => (mask & (1 << c.layer)) != 0 && !c.isTrigger && ShapeQueries.SphereOverlaps(c, center, radius)).ToHashSet();
+            Assert.Equal(expected.Count, n);
+            Assert.True(expected.SetEquals(buffer.Take(n)), $"overlap query {q} differs");
+
+            var ray = new Ray(center, new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)));
+            var reach = q % 2 == 0 ? float.PositiveInfinity : R(1, 30);
+            var best = float.PositiveInfinity;
+            var expectedHits = 0;
+            foreach (var c in live)
+            {
+                if ((mask & (1 << c.layer)) != 0 && ShapeQueries.Raycast(c, ray.Origin, ray.Direction, reach, 0f, out var t, out _))
+                {
+                    best = MathF.Min(best, t);
+                    expectedHits++;
+                }
+            }
+            var found = Physics.Raycast(ray, out var hit, reach, mask);
+            Assert.Equal(!float.IsPositiveInfinity(best), found);
+            if (found)
+            {
+                Assert.Equal(best, hit.distance, 4);
+            }
+            var got = Physics.RaycastNonAlloc(ray, hits, reach, mask);
+            Assert.True(expectedHits == got, $"q{q} ray {ray} reach {reach} mask {mask}: expected {expectedHits} got {got}; nearest {best}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 2f)]
+    [InlineData(7, 0.7f)]
+    [InlineData(42, 5f)]
+    public void QueriesMatchBruteForceOverARandomLayout(int seed, float cellSize)
+    {
+        var world = new World();
+        PhysicsWorld.For(world).cellSize = cellSize;
+        var all = Layout(seed, 400);
+        var rng = new Random(seed * 31);
+
+        CompareQueries(all, rng, 150);
+
+        // Move, turn, disable and rescale a share of them; auto-sync must notice every change.
+        foreach (var c in all.Skip(1).Where((_, i) => i % 3 == 0))
+        {
+            c.Transform.Position += new Vector3((float)rng.NextDouble() * 8 - 4, 0, (float)rng.NextDouble() * 8 - 4);
+            c.Transform.Rotation = Yaw((float)rng.NextDouble() * 360);
+        }
+        foreach (var c in all.Skip(2).Where((_, i) => i % 7 == 0))
+        {
+            c.Enabled = false;
+        }
+        CompareQueries(all, rng, 150);
+
+        PhysicsWorld.For(world).cellSize = cellSize * 1.7f;
+        CompareQueries(all, rng, 50);
+    }
+
+    [Fact]
+    public void TheStepFindsTheSameTouchingPairsAsCheckingEveryPair()
+    {
+        var world = new World();
+        var all = Layout(5, 300);
+        var physics = PhysicsWorld.For(world);
+        physics.SyncTransforms();
+
+        var expected = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                var (a, b) = (all[i], all[j]);
+                var ba = a.attachedRigidbody;
+                var bb = b.attachedRigidbody;
+                var trigger = a.isTrigger || b.isTrigger;
+                if ((ba == null && bb == null) || (ba != null && ba == bb))
+                {
+                    continue;
+                }
+                if (!trigger && !(ba is { isKinematic: false } || bb is { isKinematic: false }))
+                {
+                    continue;
+                }
+                if (!a.worldBounds.Expanded(physics.contactOffset).Intersects(b.worldBounds))
+                {
+                    continue;
+                }
+                ShapeContact.Compute(a, Vector3.Zero, b, Vector3.Zero, out _, out var depth, out _);
+                if (trigger ? depth >= 0 : depth > -physics.contactOffset)
+                {
+                    expected++;
+                }
+            }
+        }
+
+        physics.Simulate(0.02f);
+
+        Assert.True(expected > 20, "the layout should make plenty of contacts");
+        Assert.Equal(expected, physics.TouchingPairCount);
+    }
+}
