@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 
 namespace Lanehold.Game.Battle;
 
@@ -8,7 +7,7 @@ namespace Lanehold.Game.Battle;
 /// A straight shot: constant speed along its launch direction, never below the floor height, spent
 /// when it has flown its range or, unless it pierces, at its first hit.
 /// </summary>
-public sealed class Projectile : ProjectileBase
+public sealed class Projectile : ProjectileBase, ITriggerListener, ICollisionListener
 {
     public int damages;
 
@@ -62,8 +61,11 @@ public sealed class Projectile : ProjectileBase
         }
     }
 
-    /// <summary>Contact with a trigger the shot entered (or that entered it).</summary>
+    /// <summary>The shot's trigger touched something (or something touched it).</summary>
     public void OnTriggerEnter(Collider other) => HandleContact(other);
+
+    /// <summary>A solid shot ran into something.</summary>
+    public void OnCollisionEnter(Collision collision) => HandleContact(collision.collider);
 
     private void HandleContact(Collider other)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 using Lanehold.Game.Toolkit;
 // Protected designer fields are filled by content loading and copying, which the compiler cannot see.
 #pragma warning disable CS0649

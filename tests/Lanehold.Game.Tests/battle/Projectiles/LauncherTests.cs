@@ -84,7 +84,7 @@ public class LauncherTests
         fxTemplate.AddComponent<PooledObject>();
         var fx = fxTemplate.AddComponent<FX>();
         var arrow = ShotScene.Arrow();
-        arrow.ConfigureParts(arrow.Transform.Find("Visual")!.SceneObject, arrow.GetComponent<Lanehold.Game.Battle.PendingEngine.Collider>(), null, 0.5f, fx);
+        arrow.ConfigureParts(arrow.Transform.Find("Visual")!.SceneObject, arrow.GetComponent<Collider>(), null, 0.5f, fx);
         var scene = new ShotScene(arrow);
 
         var shot = Assert.Single(scene.Fire<Projectile>(new Vector3(0f, 0f, 20f)));

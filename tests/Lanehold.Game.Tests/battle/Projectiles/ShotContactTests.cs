@@ -1,6 +1,6 @@
 using System.Numerics;
+using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Battle.PendingEngine;
 
 namespace Lanehold.Game.Tests.Battle.Projectiles;
 

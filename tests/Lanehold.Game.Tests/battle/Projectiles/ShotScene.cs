@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Battle.PendingEngine;
 using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Tests.Battle.Projectiles;
@@ -77,6 +76,9 @@ internal sealed class ShotScene
         var visual = new SceneObject("Visual", template.Transform);
         var collider = template.AddComponent<SphereCollider>();
         collider.isTrigger = true;
+        collider.radius = 0.1f;
+        // Triggers need a body on one side; walls and towers have none.
+        template.AddComponent<Rigidbody>().isKinematic = true;
         var trail = template.AddComponent<TrailRenderer>();
         trail.time = trailTime;
         shot.ConfigureParts(visual, collider, trail, disableDuration);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanehold.Engine;
 using Lanehold.Game.Battle;
 
 namespace Lanehold.Game.Tests.Battle.Projectiles;
@@ -75,7 +76,7 @@ public class StraightShotTests
         var shot = Assert.Single(scene.Fire<Projectile>(new Vector3(0f, 0f, 20f)));
         var trail = shot.GetComponent<Lanehold.Engine.TrailRenderer>()!;
         var visual = shot.Transform.Find("Visual")!.SceneObject;
-        var collider = shot.GetComponent<Lanehold.Game.Battle.PendingEngine.Collider>()!;
+        var collider = shot.GetComponent<Collider>()!;
         scene.World.RunFrames(5, ShotScene.Step);
         Assert.True(trail.positionCount > 0);
 
