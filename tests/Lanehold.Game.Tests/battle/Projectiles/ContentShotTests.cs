@@ -75,4 +75,20 @@ public class ContentShotTests
         Assert.Equal(aimed.X, landed.X, 3);
         Assert.Equal(aimed.Z, landed.Z, 3);
     }
+
+    [Theory]
+    [InlineData("battle/soldiers/Archer")]
+    [InlineData("battle/soldiers/Crossbowman")]
+    public void An_authored_ranged_army_kills_enemy_soldiers_in_a_headless_match(string soldierPath)
+    {
+        var db = AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game")));
+        var def = db.Get<CoreDef>(BattleSetup.CoreDefPath);
+        def.teams[1].baseSoldier = db.GetTemplate(soldierPath).GetComponent<Character>();
+        var scene = BattleSetup.Build(new World(), def);
+        BattleSetup.WarmupAndGo(scene, 0, []);
+
+        scene.World.RunSeconds(40f, 1f / 30f);
+
+        Assert.True(scene.Report.Kills(1) > 0, scene.Report.ToString());
+    }
 }
