@@ -8,21 +8,8 @@ namespace Lanehold.Game.Levels;
 /// </summary>
 public static class GlobalRandom
 {
-    /// <summary>The current world's generator; a clock-seeded one is created on first use.</summary>
-    public static RandomGenerator Generator
-    {
-        get
-        {
-            var world = World.Current;
-            var generator = world.GetService<RandomGenerator>();
-            if (generator == null)
-            {
-                generator = new RandomGenerator();
-                world.SetService(generator);
-            }
-            return generator;
-        }
-    }
+    /// <summary>The current world's global generator (clock-seeded unless the host seeded it).</summary>
+    public static RandomGenerator Generator => World.Current.Random;
 
     public static bool Bool() => Generator.Value >= 0.5f;
 

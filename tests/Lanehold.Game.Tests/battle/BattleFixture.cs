@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Battle.PendingEngine;
 using Lanehold.Game.Cards;
 using Lanehold.Game.Levels;
 

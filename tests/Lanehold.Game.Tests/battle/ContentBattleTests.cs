@@ -11,6 +11,8 @@ public sealed class ContentBattleTests
     {
         var db = AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game")));
         var world = new World();
+        // Spawn offsets come from the global generator; a fixed seed keeps this run the same every time.
+        world.SeedRandom(7);
         var scene = BattleSetup.Build(world, db);
         BattleSetup.WarmupAndGo(scene, 0, []);
         Assert.Equal(3, scene.Core.CurrentPlayer!.teamController!.SelfTowers.Count);
@@ -19,6 +21,5 @@ public sealed class ContentBattleTests
         world.RunSeconds(300f, 1f / 30f);
 
         Assert.True(scene.Report.Winner != -1, scene.Report.ToString());
-        System.IO.File.WriteAllText("/tmp/battle_report.txt", scene.Report.ToString());
     }
 }

@@ -58,8 +58,24 @@ public sealed class EnergyAndSpawnTests
         var spawnPoint = tower.SceneObject.Transform.Find("Spawn")!;
         tower.spawner!.Configure(0.5f, new Vector2(1.5f, 0.75f), 2f, -0.1f, 0.5f, spawnPoint.SceneObject);
         f.Ai.SelfTowers[0].spawner!.Configure(0.5f, new Vector2(1.5f, 0.75f), 1000f, 0f, 1000f, null);
-        var spawned = new List<Character>();
-        f.Player.onSoldierJoined += spawned.Add;
+        // Read where each soldier was placed at the end of its spawning frame: the crowd pushes it
+        // aside from the next physics step on.
+        var origin = spawnPoint.Position;
+        var joined = new List<Character>();
+        var offsets = new List<Vector3>();
+        f.Player.onSoldierJoined += joined.Add;
+        void RunAndRecord(float seconds)
+        {
+            for (var t = 0f; t < seconds - 1e-4f; t += 0.1f)
+            {
+                f.World.Step(0.1f);
+                foreach (var c in joined)
+                {
+                    offsets.Add(c.Transform.Position - origin);
+                }
+                joined.Clear();
+            }
+        }
         foreach (var team in f.Core.AllTeams)
         {
             foreach (var t in team.SelfTowers)
@@ -69,20 +85,17 @@ public sealed class EnergyAndSpawnTests
         }
         f.Core.Go();
 
-        f.World.RunSeconds(10f, 0.1f);
+        RunAndRecord(10f);
         Assert.Equal(1f, tower.spawner.CurrentSpawnDelay, 3);
-        f.World.RunSeconds(20f, 0.1f);
+        RunAndRecord(20f);
         Assert.Equal(0.5f, tower.spawner.CurrentSpawnDelay, 5);
 
-        Assert.NotEmpty(spawned);
-        var origin = spawnPoint.Position;
-        foreach (var soldier in spawned)
+        Assert.NotEmpty(offsets);
+        foreach (var offset in offsets)
         {
-            // Soldiers that stand still stay where the spawner put them.
-            var offset = soldier.Transform.Position - origin;
             Assert.InRange(MathF.Abs(offset.X), 0.5f - 1e-4f, 1.5f + 1e-4f);
             Assert.InRange(offset.Z, -0.75f - 1e-4f, 0.75f + 1e-4f);
-            Assert.Equal(origin.Y, soldier.Transform.Position.Y, 4);
+            Assert.Equal(0f, offset.Y, 4);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 
 namespace Lanehold.Game.Battle;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 using Lanehold.Game.Cards;
 using Lanehold.Game.Toolkit;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.Battle.PendingEngine;
 using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Battle;
