@@ -47,7 +47,7 @@ public static class LevelCommand
         using (var log = Log.Capture())
         {
             var scene = BattleSetup.Build(new World(), db);
-            result = BuildLevel(scene.Core, level, seed);
+            result = LevelWalkthrough.WalkLevel(scene.Core, level, seed);
             foreach (var line in log.Lines)
             {
                 if (line.Level != LogLevel.Info)
@@ -57,15 +57,6 @@ public static class LevelCommand
             }
         }
         return ToJsonLine(level, seed, result);
-    }
-
-    /// <summary>The debug panel's path: warm the level up once, set its seed, warm the same level up again.</summary>
-    public static LevelWalkthrough.Result BuildLevel(CoreController core, long level, int seed)
-    {
-        core.Warmup(level, [], []);
-        core.currentSeed = seed;
-        core.Warmup(level, [], []);
-        return LevelWalkthrough.Walk(core.levelBuilder!);
     }
 
     private static string ToJsonLine(long level, int seed, LevelWalkthrough.Result result)
