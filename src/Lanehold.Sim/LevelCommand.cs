@@ -36,7 +36,15 @@ public static class LevelCommand
                     return 2;
             }
         }
-        Console.WriteLine(Describe(level, seed));
+        try
+        {
+            Console.WriteLine(Describe(level, seed));
+        }
+        catch (ContentException bad)
+        {
+            Console.Error.WriteLine("level: cannot load the content: " + bad.Message);
+            return 1;
+        }
         return 0;
     }
 
