@@ -54,8 +54,14 @@ public sealed class DeckDef
             var missing = deckSize - result.Count;
             for (var i = 0; i < missing; i++)
             {
-                var type = RandomPoolUtils.DrawElementFromPool(random, typePool);
-                AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, BuildCardPool(listAvailable, type)));
+                // A type pool without positive weight has nothing to offer: the deck stays short rather
+                // than falling back to whatever type happens to be the default.
+                var type = RandomPoolUtils.DrawRawElementFromPool(random, typePool);
+                if (type == null)
+                {
+                    break;
+                }
+                AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, BuildCardPool(listAvailable, type.element)));
             }
         }
         return result;
