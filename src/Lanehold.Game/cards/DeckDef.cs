@@ -46,7 +46,7 @@ public sealed class DeckDef
             var typePool = new List<CardTypePoolElem>();
             foreach (var entry in nbrDrawCardOnPool)
             {
-                if (HasType(listAvailable, entry.type))
+                if (HasDrawableCard(listAvailable, entry.type))
                 {
                     typePool.Add(new CardTypePoolElem { element = entry.type, weight = entry.nbr });
                 }
@@ -90,11 +90,12 @@ public sealed class DeckDef
         return pool;
     }
 
-    private static bool HasType(List<CardWithLevel> available, CardDef.typeCard type)
+    // A type whose cards all weigh 0 or less could only waste fill-up draws and leave the deck short.
+    private static bool HasDrawableCard(List<CardWithLevel> available, CardDef.typeCard type)
     {
         foreach (var card in available)
         {
-            if (card.Def.type == type)
+            if (card.Def.type == type && card.Def.weightRarety > 0)
             {
                 return true;
             }
