@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Lanehold.Desktop;
 
-/// <summary>Draws the mesh renderers seen by one camera into the game view.</summary>
+/// <summary>
+/// Draws what one camera sees into the game view: opaque meshes, transparent meshes, then particles
+/// and trails, then the world gauges over everything.
+/// </summary>
 internal sealed class WorldPass : IDisposable
 {
     private static readonly Engine.Material FallbackMaterial = new() { Name = "Default", color = new Engine.Color(0.8f, 0.8f, 0.8f) };
@@ -12,6 +15,8 @@ internal sealed class WorldPass : IDisposable
     private readonly LitShader shader = new();
     private readonly DrawBatches batches = new();
     private readonly TextureCache textures;
+    private readonly EffectsPass effects = new();
+    private readonly GaugePass gauges = new();
 
     public WorldPass(string contentRoot) => textures = new TextureCache(contentRoot);
 
@@ -32,12 +37,20 @@ internal sealed class WorldPass : IDisposable
         shader.SetScene(settings, Light.Sun, camera.Transform.Position);
         DrawGroups(transparent: false);
         DrawGroups(transparent: true);
+        if (camera.World != null)
+        {
+            effects.Draw(camera, camera.World);
+        }
+        gauges.DrawFlat(camera, registry);
+        // The batch must be drawn while this camera's matrices are still set.
+        Rlgl.DrawRenderBatchActive();
 
         RaylibSpace.EndWorldWinding();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+        gauges.DrawFacing(camera, registry, view);
     }
 
     private void Collect(Camera camera, RenderRegistry registry)
@@ -77,5 +90,6 @@ internal sealed class WorldPass : IDisposable
         meshes.Dispose();
         shader.Dispose();
         textures.Dispose();
+        effects.Dispose();
     }
 }

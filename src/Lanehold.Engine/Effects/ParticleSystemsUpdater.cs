@@ -27,6 +27,16 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
         return updater;
     }
 
+    /// <summary>Slots of the enabled particle systems, for the renderer; a slot may be empty (null) until the next pass.</summary>
+    public int SystemSlotCount => systems.SlotCount;
+
+    public ParticleSystem? SystemInSlot(int slot) => systems[slot];
+
+    /// <summary>Slots of the enabled trails, for the renderer; a slot may be empty (null) until the next pass.</summary>
+    public int TrailSlotCount => trails.SlotCount;
+
+    public TrailRenderer? TrailInSlot(int slot) => trails[slot];
+
     internal void Register(ParticleSystem system) => systems.Add(system);
 
     internal void Unregister(ParticleSystem system) => systems.Remove(system);

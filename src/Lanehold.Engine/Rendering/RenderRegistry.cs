@@ -10,6 +10,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<WorldGauge> gauges = [];
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
 
@@ -19,6 +20,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<Light> Lights => lights;
 
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Enabled world gauges, in no particular order.</summary>
+    public IReadOnlyList<WorldGauge> WorldGauges => gauges;
 
     public static RenderRegistry For(World world)
     {
@@ -55,6 +59,32 @@ public sealed class RenderRegistry
         moved.registryIndex = i;
         meshRenderers.RemoveAt(last);
         renderer.registryIndex = -1;
+    }
+
+    internal void Add(WorldGauge gauge)
+    {
+        if (gauge.registryIndex >= 0)
+        {
+            return;
+        }
+        gauge.registryIndex = gauges.Count;
+        gauges.Add(gauge);
+    }
+
+    // Swap-remove, as for mesh renderers: every soldier carries a gauge.
+    internal void Remove(WorldGauge gauge)
+    {
+        var i = gauge.registryIndex;
+        if (i < 0)
+        {
+            return;
+        }
+        var last = gauges.Count - 1;
+        var moved = gauges[last];
+        gauges[i] = moved;
+        moved.registryIndex = i;
+        gauges.RemoveAt(last);
+        gauge.registryIndex = -1;
     }
 
     internal void Add(Camera camera) => AddOnce(cameras, camera);

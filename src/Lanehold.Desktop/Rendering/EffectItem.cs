@@ -1,0 +1,11 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Desktop;
+
+/// <summary>One particle system or trail of a frame, with its distance for back-to-front drawing.</summary>
+internal struct EffectItem
+{
+    public float DistanceSquared;
+    public ParticleSystem? Particles;
+    public TrailRenderer? Trail;
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Toolkit;
+
+namespace Lanehold.Game.Battle;
+
+/// <summary>
+/// A ranged weapon's shot: one projectile per direction object, starting where that object stands
+/// and flying along its forward direction, so a fan of directions fires a fan of shots that all
+/// turn with the soldier's aim.
+/// </summary>
+public sealed class ProjectileLauncher : IWeaponAttack
+{
+    // A soldier's weapon sits four levels below the match container (container → soldier → body →
+    // weapon holder → weapon): shots hang there so they neither turn with the soldier nor outlive the match.
+    private const int ShotParentDepth = 4;
+
+    public ProjectileBase? projectilePrefab;
+
+    /// <summary>One shot per entry, from its position along its forward direction.</summary>
+    public SceneObject[]? directions;
+
+    /// <summary>Only for editor drawings.</summary>
+    public SceneObject? targetGizmo_t;
+
+    public override float GetDistance() => projectilePrefab != null ? projectilePrefab.maxDistance : 0f;
+
+    public override void Attack(Vector3 targetPos, float damagesRatio, float distanceRatio)
+    {
+        if (projectilePrefab == null || directions == null)
+        {
+            return;
+        }
+        var parent = ShotParent();
+        var center = Transform.Position;
+        // Pooled shots keep whatever range their last flight had; every flight starts from the template's.
+        var range = projectilePrefab.maxDistance * distanceRatio;
+        for (var i = 0; i < directions.Length; i++)
+        {
+            var direction = directions[i];
+            if (direction == null || direction.IsDestroyed)
+            {
+                continue;
+            }
+            var shot = PoolsManager.InstantiatePrefab(projectilePrefab, parent, Vector3.Zero, Quaternion.Identity, false);
+            shot.Transform.Position = direction.Transform.Position;
+            shot.SceneObject.SetActive(true);
+            shot.maxDistance = range;
+            shot.Launch(center, targetPos, direction.Transform.Forward, damagesRatio, character);
+        }
+    }
+
+    /// <summary>
+    /// Editor aid: the horizontal direction from the launcher towards <paramref name="target"/>,
+    /// or <paramref name="originDir"/> when the target stands on the launcher.
+    /// </summary>
+    public Vector3 GetDir(Vector3 originDir, Vector3 target)
+    {
+        var d = target - Transform.Position;
+        d.Y = 0f;
+        var lengthSqr = d.LengthSquared();
+        return lengthSqr > 1e-12f ? d / MathF.Sqrt(lengthSqr) : originDir;
+    }
+
+    // A shallower hierarchy than a soldier's puts the shots at the scene's top level.
+    private Transform? ShotParent()
+    {
+        var t = Transform.Parent;
+        for (var i = 1; i < ShotParentDepth && t != null; i++)
+        {
+            t = t.Parent;
+        }
+        return t;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Lanehold.Engine;
+
+namespace Lanehold.Game.Battle;
+
+/// <summary>
+/// Animates a soldier skin made of primitives from its animator: walk bob and sway from "speed",
+/// attack lunge and swing, hit flash, death fall, sink and fade, final-attack leap, victory hops.
+/// Sits on the skin's root and moves only the parts named here (never the soldier, which the game
+/// and its physics move), each from the rest placement it had when the pose woke up.
+/// </summary>
+public sealed class ProceduralSkinPose : Component
+{
+    public const string WalkStateName = "WakBlendTree";
+
+    private static readonly int WalkHash = Animator.StringToHash(WalkStateName);
+    private static readonly int AttackHash = Animator.StringToHash("Attack");
+    private static readonly int HitHash = Animator.StringToHash("Hit");
+    private static readonly int DieHash = Animator.StringToHash("Die");
+    private static readonly int FinalAttackHash = Animator.StringToHash("FinalAttack");
+    private static readonly int WinHash = Animator.StringToHash("Win");
+    private static readonly int SpeedHash = Animator.StringToHash("speed");
+
+    /// <summary>The skin's animator; when empty, the one on this object.</summary>
+    public Animator? anim;
+
+    public Transform? body;
+    public Transform? head;
+
+    /// <summary>Turns about its own origin (the shoulder) on top of the figure's motion.</summary>
+    public Transform? weaponArm;
+
+    /// <summary>More parts carried by the whole figure (a shield, a hat).</summary>
+    public List<Transform> figureParts = [];
+
+    /// <summary>Renderers that flash and fade; when empty, every mesh renderer below this object.</summary>
+    public List<MeshRenderer> renderers = [];
+
+    /// <summary>Added to the lit colour at full flash.</summary>
+    public Color flashColor = new(0.85f, 0.85f, 0.85f);
+
+    public SoldierPoseTuning tuning = new();
+
+    private PosedPart bodyPart, headPart, armPart;
+    private PosedPart[] extraParts = [];
+    private SkinLookOverride[] looks = [];
+    private float walkPhase;
+
+    /// <summary>The pose applied at the last late update.</summary>
+    public SoldierPoseFrame Current { get; private set; } = SoldierPoseFrame.Rest;
+
+    public static SoldierPoseState StateOf(int stateHash) =>
+        stateHash == WalkHash ? SoldierPoseState.Walk
+        : stateHash == AttackHash ? SoldierPoseState.Attack
+        : stateHash == HitHash ? SoldierPoseState.Hit
+        : stateHash == DieHash ? SoldierPoseState.Die
+        : stateHash == FinalAttackHash ? SoldierPoseState.FinalAttack
+        : stateHash == WinHash ? SoldierPoseState.Win
+        : SoldierPoseState.Rest;
+
+    protected override void Awake()
+    {
+        anim ??= GetComponent<Animator>();
+        bodyPart = PosedPart.Capture(body);
+        headPart = PosedPart.Capture(head);
+        armPart = PosedPart.Capture(weaponArm);
+        extraParts = new PosedPart[figureParts.Count];
+        for (var i = 0; i < extraParts.Length; i++)
+        {
+            extraParts[i] = PosedPart.Capture(figureParts[i]);
+        }
+        if (renderers.Count == 0)
+        {
+            SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        }
+        looks = new SkinLookOverride[renderers.Count];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i] = new SkinLookOverride(renderers[i]);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A pooled soldier comes back standing and in its own colours.
+        walkPhase = 0f;
+        Current = SoldierPoseFrame.Rest;
+        bodyPart.Restore();
+        headPart.Restore();
+        armPart.Restore();
+        for (var i = 0; i < extraParts.Length; i++)
+        {
+            extraParts[i].Restore();
+        }
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i].Restore();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (anim == null || anim.controller == null)
+        {
+            return;
+        }
+        var speed = anim.HasParameter("speed") ? anim.GetFloat(SpeedHash) : 0f;
+        walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
+        // Kept small so float precision holds over a long match; the bob repeats every two steps.
+        walkPhase %= 2f;
+
+        var frame = SoldierPoseMaths.Evaluate(StateOf(anim.CurrentStateHash), anim.NormalizedTime, speed, walkPhase, tuning);
+        var weight = anim.BlendWeight;
+        if (weight < 1f && anim.PreviousStateHash != 0)
+        {
+            var from = SoldierPoseMaths.Evaluate(StateOf(anim.PreviousStateHash), anim.PreviousNormalizedTime, speed, walkPhase, tuning);
+            frame = SoldierPoseFrame.Lerp(from, frame, weight);
+        }
+        Apply(frame);
+    }
+
+    private void Apply(in SoldierPoseFrame frame)
+    {
+        Current = frame;
+        var figure = Quaternion.CreateFromYawPitchRoll(0f, Deg(frame.FigurePitch), Deg(frame.FigureRoll));
+        var offset = frame.FigureOffset;
+        bodyPart.Apply(figure, offset, Quaternion.Identity);
+        headPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.HeadPitch)));
+        armPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.ArmPitch)));
+        for (var i = 0; i < extraParts.Length; i++)
+        {
+            extraParts[i].Apply(figure, offset, Quaternion.Identity);
+        }
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i].Apply(frame.Flash, flashColor, frame.Alpha);
+        }
+    }
+
+    private static float Deg(float degrees) => degrees * (MathF.PI / 180f);
+}

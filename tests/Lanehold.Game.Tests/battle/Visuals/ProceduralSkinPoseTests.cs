@@ -1,0 +1,80 @@
+using System.Numerics;
+using Lanehold.Engine;
+
+namespace Lanehold.Game.Tests.Battle.Visuals;
+
+public sealed class ProceduralSkinPoseTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void A_hit_flashes_the_skin_in_a_private_copy_and_gives_the_shared_material_back_afterwards()
+    {
+        using var skin = new PosedSkin();
+        var own = skin.BodyRenderer.sharedMaterial;
+
+        skin.Anim.SetTrigger("Hit");
+        skin.World.RunFrames(3, Frame);
+        var flashing = skin.BodyRenderer.sharedMaterial!;
+
+        Assert.NotSame(own, flashing);
+        Assert.True(flashing.colorAdd.r > 0.1f);
+        Assert.Equal(own!.color, flashing.color);
+        Assert.Equal(Color.clear, own.colorAdd);
+
+        skin.World.RunSeconds(0.6f, Frame);
+        Assert.Equal("WakBlendTree", skin.Anim.CurrentStateName);
+        Assert.Same(own, skin.BodyRenderer.sharedMaterial);
+    }
+
+    [Fact]
+    public void A_material_the_game_swaps_in_during_a_flash_is_kept_when_the_flash_ends()
+    {
+        using var skin = new PosedSkin();
+        var dead = new Material { Name = "Dead", color = Color.gray };
+
+        skin.Anim.SetTrigger("Hit");
+        skin.World.RunFrames(2, Frame);
+        skin.BodyRenderer.sharedMaterial = dead;
+        skin.World.RunSeconds(0.6f, Frame);
+
+        Assert.Same(dead, skin.BodyRenderer.sharedMaterial);
+    }
+
+    [Fact]
+    public void Dying_lays_the_body_down_and_fades_it_while_the_soldier_root_stays_put()
+    {
+        using var skin = new PosedSkin();
+        var rootPlace = skin.Root.Transform.Position;
+
+        skin.Anim.SetTrigger("Die");
+        skin.World.RunSeconds(0.8f, Frame);
+
+        var up = Vector3.Transform(Vector3.UnitY, skin.Body.LocalRotation);
+        Assert.True(MathF.Abs(up.Y) < 0.05f, $"the body should lie flat, its up is {up}");
+        Assert.True(skin.BodyRenderer.sharedMaterial!.tintColor.a < 0.05f);
+        Assert.Equal(rootPlace, skin.Root.Transform.Position);
+    }
+
+    [Fact]
+    public void Walking_bobs_the_body_only_while_speed_is_set_and_disabling_restores_the_rest_pose()
+    {
+        using var skin = new PosedSkin();
+        var rest = skin.Body.LocalPosition;
+
+        skin.World.RunFrames(20, Frame);
+        Assert.Equal(rest, skin.Body.LocalPosition);
+
+        skin.Anim.SetFloat("speed", 2f);
+        var highest = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            skin.World.Step(Frame);
+            highest = MathF.Max(highest, skin.Body.LocalPosition.Y - rest.Y);
+        }
+        Assert.True(highest > 0.02f);
+
+        skin.Pose.Enabled = false;
+        Assert.Equal(rest, skin.Body.LocalPosition);
+    }
+}
