@@ -13,7 +13,7 @@ public sealed class PlayerAimTests
     private const float Sensibility = 10f;
 
     /// <summary>A match whose player team carries an aim zone and a drag, one frame in so the player listens.</summary>
-    private static (CardFixture f, PlayerTeamController player) Aiming(Action<BattleFixture>? tune = null)
+    internal static (CardFixture f, PlayerTeamController player) Aiming(Action<BattleFixture>? tune = null)
     {
         var f = new CardFixture(b =>
         {
@@ -31,13 +31,13 @@ public sealed class PlayerAimTests
         return (f, f.Battle.Core.CurrentPlayer!);
     }
 
-    private static CardInstance Deal(TeamController team, CardDef def)
+    internal static CardInstance Deal(TeamController team, CardDef def)
     {
         team.SetupDeck([new CardWithLevel(def, 0)], null);
         return team.hand!.Cards[^1];
     }
 
-    private static Vector3 ScreenOf(Vector3 world)
+    internal static Vector3 ScreenOf(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
         return new Vector3(p.X, p.Y, 0f);
