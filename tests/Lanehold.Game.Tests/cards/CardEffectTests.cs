@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Cards;
 using static Lanehold.Game.Tests.Cards.CardFixture;
 
 namespace Lanehold.Game.Tests.Cards;
