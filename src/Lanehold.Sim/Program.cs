@@ -10,7 +10,7 @@ public static class Program
           dotnet run --project src/Lanehold.Sim -- <command> [options]
 
         Commands:
-          (none yet)
+          level --level L --seed N   Print level L's section chain and props for level seed N as one JSON line.
 
         Options:
           --help    Show this message.
@@ -22,6 +22,10 @@ public static class Program
         {
             Console.WriteLine(Usage);
             return 0;
+        }
+        if (args[0] == "level")
+        {
+            return LevelCommand.Run(args[1..]);
         }
         Console.Error.WriteLine($"Unknown command '{args[0]}'.");
         Console.Error.WriteLine(Usage);
