@@ -1,5 +1,4 @@
 using Lanehold.Engine;
-using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI;
 
