@@ -21,6 +21,8 @@ public static class Program
           battle    Warm up a level and play it with no cards, then print one JSON line:
                     {"winner": 0|1|null, "gameSeconds": ..., "spawned": [p, o], "kills": [p, o],
                      "towersLeft": [p, o], "frames": ...}
+          level --level L --seed N
+                    Print level L's section chain and props for level seed N as one JSON line.
 
         Options of battle:
           --seed N           seeds the world's generator and the level's (required)
@@ -35,6 +37,10 @@ public static class Program
         {
             Console.WriteLine(Usage);
             return ExitOk;
+        }
+        if (args[0] == "level")
+        {
+            return LevelCommand.Run(args[1..]);
         }
         if (args[0] != "battle")
         {

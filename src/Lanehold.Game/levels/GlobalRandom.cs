@@ -19,6 +19,8 @@ public static class GlobalRandom
 
     public static int ListIndex(int listCount) => Generator.Range(0, listCount);
 
+    public static int ListIndex<T>(IReadOnlyCollection<T> collection) => ListIndex(collection.Count);
+
     public static T ListElem<T>(IReadOnlyList<T> list) => list[ListIndex(list.Count)];
 
     public static T TakeListElem<T>(List<T> list)
@@ -27,5 +29,19 @@ public static class GlobalRandom
         var element = list[index];
         list.RemoveAt(index);
         return element;
+    }
+
+    public static void Shuffle<T>(IList<T> list)
+    {
+        var generator = Generator;
+        var n = list.Count;
+        while (n > 1)
+        {
+            var k = generator.Range(0, n);
+            var picked = list[k];
+            n--;
+            list[k] = list[n];
+            list[n] = picked;
+        }
     }
 }

@@ -47,6 +47,10 @@ public sealed class LevelBuilderSingleSections : LevelBuilderBase
         var instance = World!.Instantiate(currentLevelPrefabs[CurrentSectionIndex], dynamicCont?.Transform);
         instance.Setup(CoreDef);
         instance.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        if (random != null)
+        {
+            OptionalElement.CheckChildrenAppearance(instance.SceneObject, random);
+        }
         _CurrentSection = instance;
     }
 }

@@ -1,12 +1,13 @@
+using System.Globalization;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 
 namespace Lanehold.Game.Levels;
 
 /// <summary>
-/// Chooses a level's chain of sections: the fixed first section, the middle part, the fixed last
-/// section. The middle part is the level's forced list or, until drawing by difficulty is in, the
-/// first catalogue section.
+/// Chooses a level's chain of sections: the fixed first section, the middle part (listed by the
+/// designers or drawn by difficulty from the catalogue), the fixed last section. Every choice comes
+/// from the generator it is given, so one seed, level and catalogue always give one chain.
 /// </summary>
 public static class LevelGenerator
 {
@@ -33,7 +34,68 @@ public static class LevelGenerator
         {
             return [.. level.forcedSections];
         }
-        var catalogue = def.GetProgression()?.sections;
-        return catalogue is { Count: > 0 } ? [catalogue[0]] : [];
+        var progression = def.GetProgression()!;
+        var pool = new List<Section>(progression.sections);
+        if (sectionsToAvoid != null)
+        {
+            pool.RemoveAll(sectionsToAvoid.Contains);
+        }
+        var result = new List<Section>();
+        var position = progression.initialSection != null ? 1 : 0;
+        var end = level.sectionCount - (progression.finalSection != null ? 1 : 0);
+        for (; position < end; position++)
+        {
+            var drawn = DrawSection(level, def, position, levelIdx, pool, random);
+            if (drawn != null)
+            {
+                result.Add(drawn);
+            }
+        }
+        return result;
+    }
+
+    private static Section? DrawSection(LevelDef level, CoreDef coreDef, int index, long levelIdx, List<Section> currentSectionsPool, RandomGenerator random)
+    {
+        var diffPool = index % 2 == 1 && level.randomDiffPoolAlt.Count > 0 ? level.randomDiffPoolAlt : level.randomDiffPool;
+        var difficulty = RandomPoolUtils.DrawElementFromPool(random, diffPool);
+        var candidates = SectionsOfDifficulty(currentSectionsPool, difficulty);
+        if (candidates.Count == 0)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "No more section with diff {0}", difficulty));
+            var catalogue = coreDef.GetProgression()!.sections;
+            candidates = SectionsOfDifficulty(catalogue, difficulty);
+            if (candidates.Count > 0)
+            {
+                // A section may now come up twice in one level: better than a level that runs dry.
+                currentSectionsPool.AddRange(candidates);
+            }
+            else
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "No section with difficulty {0} found, referenced in level {1}. Will use random other difficulty", difficulty, levelIdx));
+                candidates = [.. catalogue];
+            }
+        }
+        if (candidates.Count == 0)
+        {
+            // An empty catalogue leaves nothing to pick; skipping the position beats an index fault mid warm-up.
+            Log.Error("The section catalogue is empty; level " + levelIdx + " draws no section at position " + index);
+            return null;
+        }
+        var picked = random.ListElem(candidates);
+        currentSectionsPool.Remove(picked);
+        return picked;
+    }
+
+    private static List<Section> SectionsOfDifficulty(List<Section> sections, int difficulty)
+    {
+        var result = new List<Section>();
+        foreach (var section in sections)
+        {
+            if (section.difficulty == difficulty)
+            {
+                result.Add(section);
+            }
+        }
+        return result;
     }
 }

@@ -2,19 +2,30 @@ using Lanehold.Engine;
 
 namespace Lanehold.Game.Levels;
 
-/// <summary>The one weighted-draw rule: a uniform value in [0, total] walked against the running weight sum.</summary>
+/// <summary>
+/// The one weighted-draw rule: r is uniform in [0, total] (total + 1 values) and the first positive entry
+/// whose running weight sum reaches r is drawn. r can be 0, so the first positive entry wins one value
+/// more than its weight; designers tune pools against exactly that.
+/// </summary>
 public static class RandomPoolUtils
 {
-    public static T? DrawElementFromPool<T>(RandomGenerator random, IReadOnlyList<RandomPoolElement<T>> pool)
+    public static T? DrawElementFromPool<T>(RandomGenerator random, IReadOnlyList<RandomPoolElement<T>?> pool)
     {
         var drawn = DrawRawElementFromPool(random, pool);
         return drawn == null ? default : drawn.element;
     }
 
-    public static RandomPoolElement<T>? DrawRawElementFromPool<T>(RandomGenerator random, IReadOnlyList<RandomPoolElement<T>> pool)
+    public static RandomPoolElement<T>? DrawRawElementFromPool<T>(RandomGenerator random, IReadOnlyList<RandomPoolElement<T>?> pool)
     {
         var total = getPoolMaxValue(pool);
         var r = random.Next(0, total + 1);
+        var index = IndexForValue(pool, r);
+        return index < 0 ? null : pool[index];
+    }
+
+    /// <summary>The pool index that the drawn value <paramref name="r"/> selects, or −1 for nothing.</summary>
+    internal static int IndexForValue<T>(IReadOnlyList<RandomPoolElement<T>?> pool, int r)
+    {
         var sum = 0;
         for (var i = 0; i < pool.Count; i++)
         {
@@ -26,20 +37,22 @@ public static class RandomPoolUtils
             sum += entry.weight;
             if (sum >= r)
             {
-                return entry;
+                return i;
             }
         }
-        return null;
+        return -1;
     }
 
-    private static int getPoolMaxValue<T>(IReadOnlyList<RandomPoolElement<T>> pool)
+    private static int getPoolMaxValue<T>(IReadOnlyList<RandomPoolElement<T>?> pool)
     {
         var total = 0;
         for (var i = 0; i < pool.Count; i++)
         {
-            if (pool[i] != null)
+            var entry = pool[i];
+            // A negative weight is a content slip; counting it would shrink the range under the others.
+            if (entry != null && entry.weight > 0)
             {
-                total += pool[i].weight;
+                total += entry.weight;
             }
         }
         return total;

@@ -21,7 +21,7 @@ internal sealed class BattleFixture
         World = new World();
         Def = new CoreDef { teams = [new TeamDef(), new TeamDef()] };
         Progression = new ProgressionDef();
-        Progression.levels.Add(new LevelDef { levelCount = 1 });
+        Progression.levels.Add(new LevelDef { levelCount = 1, sectionCount = 1 });
         Def.SetProgression(Progression);
         Soldier = MakeSoldier("Melee", hp: 10, speed: 3f, reach: 1.5f, damages: 4f);
         Def.teams[0].baseSoldier = Soldier;
