@@ -16,6 +16,7 @@ public sealed class Transform
     private bool dirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
+    private InverseCache? inverse;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -66,6 +67,11 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // Writing back the same placement (a pose at rest, a body that did not move) is not a move.
+            if (value == localPosition)
+            {
+                return;
+            }
             localPosition = value;
             MarkDirty();
         }
@@ -76,7 +82,12 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalised = Quaternion.Normalize(value);
+            if (normalised == localRotation)
+            {
+                return;
+            }
+            localRotation = normalised;
             MarkDirty();
         }
     }
@@ -86,6 +97,10 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (value == localScale)
+            {
+                return;
+            }
             localScale = value;
             MarkDirty();
         }
@@ -137,8 +152,17 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            // Kept until the next move: every child placed in world space asks its parent for this,
+            // and a team parent has hundreds of soldiers.
+            // Kept apart so the many transforms nobody inverts stay small.
+            Refresh();
+            inverse ??= new InverseCache();
+            if (!inverse.Fresh)
+            {
+                Matrix4x4.Invert(localToWorld, out inverse.Matrix);
+                inverse.Fresh = true;
+            }
+            return inverse.Matrix;
         }
     }
 
@@ -150,8 +174,13 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var normalised = Quaternion.Normalize(rotation);
+        if (position == localPosition && normalised == localRotation)
+        {
+            return;
+        }
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = normalised;
         MarkDirty();
     }
 
@@ -338,6 +367,10 @@ public sealed class Transform
             return;
         }
         dirty = true;
+        if (inverse != null)
+        {
+            inverse.Fresh = false;
+        }
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
@@ -362,5 +395,11 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+    }
+
+    private sealed class InverseCache
+    {
+        public bool Fresh;
+        public Matrix4x4 Matrix;
     }
 }

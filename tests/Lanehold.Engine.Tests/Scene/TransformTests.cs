@@ -79,4 +79,73 @@ public sealed class TransformTests
         Near(-Vector3.UnitZ, o.Transform.Right);
         Near(Vector3.UnitZ, o.Transform.InverseTransformDirection(Vector3.UnitX));
     }
+
+    public enum Write { LocalPosition, LocalRotation, LocalScale, LocalPositionAndRotation, Position }
+
+    [Theory]
+    [InlineData(Write.LocalPosition)]
+    [InlineData(Write.LocalRotation)]
+    [InlineData(Write.LocalScale)]
+    [InlineData(Write.LocalPositionAndRotation)]
+    [InlineData(Write.Position)]
+    public void WritingTheSamePlacementIsNoMoveButAnyDifferentValueMovesTheSubtree(Write write)
+    {
+        _ = new World();
+        var parent = new SceneObject("p");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = Yaw(30);
+        var child = new SceneObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 1);
+        _ = child.Transform.Position;
+        var t = parent.Transform;
+
+        void Apply(float by)
+        {
+            switch (write)
+            {
+                case Write.LocalPosition: t.LocalPosition = new Vector3(1 + by, 2, 3); break;
+                case Write.LocalRotation: t.LocalRotation = Yaw(30 + by); break;
+                case Write.LocalScale: t.LocalScale = new Vector3(1 + by, 1, 1); break;
+                case Write.LocalPositionAndRotation: t.SetLocalPositionAndRotation(new Vector3(1, 2, 3), Yaw(30 + by)); break;
+                default: t.Position = new Vector3(1, 2 + by, 3); break;
+            }
+        }
+
+        Apply(0f);
+        t.HasChanged = false;
+        child.Transform.HasChanged = false;
+        var stamp = child.Transform.ChangeStamp;
+        Apply(0f);
+        Assert.False(t.HasChanged);
+        Assert.False(child.Transform.HasChanged);
+        Assert.Equal(stamp, child.Transform.ChangeStamp);
+
+        var before = child.Transform.Position;
+        Apply(0.5f);
+        Assert.True(t.HasChanged);
+        Assert.True(child.Transform.HasChanged);
+        Assert.NotEqual(stamp, child.Transform.ChangeStamp);
+        Assert.NotEqual(before, child.Transform.Position);
+    }
+
+    [Fact]
+    public void TheCachedInverseFollowsEveryMoveOfTheTransformOrItsAncestors()
+    {
+        _ = new World();
+        var root = new SceneObject("r");
+        var team = new SceneObject("t", root.Transform);
+        team.Transform.LocalPosition = new Vector3(4, 0, 0);
+        var soldier = new SceneObject("s", team.Transform);
+
+        soldier.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(1, 0, 0), soldier.Transform.LocalPosition);
+
+        root.Transform.LocalRotation = Yaw(90);
+        soldier.Transform.Position = new Vector3(0, 0, -5);
+        Near(new Vector3(1, 0, 0), soldier.Transform.LocalPosition);
+
+        team.Transform.LocalPosition = new Vector3(6, 0, 0);
+        soldier.Transform.Position = new Vector3(0, 0, -7);
+        Near(new Vector3(1, 0, 0), soldier.Transform.LocalPosition);
+    }
 }
