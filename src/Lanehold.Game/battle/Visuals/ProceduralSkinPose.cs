@@ -7,7 +7,8 @@ namespace Lanehold.Game.Battle;
 /// Animates a soldier skin made of primitives from its animator: walk bob and sway from "speed",
 /// attack lunge and swing, hit flash, death fall, sink and fade, final-attack leap, victory hops.
 /// Sits on the skin's root and moves only the parts named here (never the soldier, which the game
-/// and its physics move), each from the rest placement it had when the pose woke up.
+/// and its physics move), each from the rest placement it had when the pose woke up. Skins no
+/// camera can draw are not posed (see <see cref="SkinVisibility"/>).
 /// </summary>
 public sealed class ProceduralSkinPose : Component
 {
@@ -45,8 +46,9 @@ public sealed class ProceduralSkinPose : Component
     private PosedPart[] extraParts = [];
     private SkinLookOverride[] looks = [];
     private float walkPhase;
+    private SkinVisibility? visibility;
 
-    /// <summary>The pose applied at the last late update.</summary>
+    /// <summary>The pose applied at the last late update in which a camera could see the skin.</summary>
     public SoldierPoseFrame Current { get; private set; } = SoldierPoseFrame.Rest;
 
     public static SoldierPoseState StateOf(int stateHash) =>
@@ -61,6 +63,7 @@ public sealed class ProceduralSkinPose : Component
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
+        visibility = SkinVisibility.For(World!);
         bodyPart = PosedPart.Capture(body);
         headPart = PosedPart.Capture(head);
         armPart = PosedPart.Capture(weaponArm);
@@ -108,6 +111,12 @@ public sealed class ProceduralSkinPose : Component
         walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
         // Kept small so float precision holds over a long match; the bob repeats every two steps.
         walkPhase %= 2f;
+        // The pose is only looked at: a skin no camera can draw keeps its last pose until one can,
+        // and then gets the full pose of that frame, which depends only on the animator and the phase.
+        if (visibility != null && !visibility.CouldSee(World, Transform.Position, SceneObject.Layer))
+        {
+            return;
+        }
 
         var frame = SoldierPoseMaths.Evaluate(StateOf(anim.CurrentStateHash), anim.NormalizedTime, speed, walkPhase, tuning);
         var weight = anim.BlendWeight;

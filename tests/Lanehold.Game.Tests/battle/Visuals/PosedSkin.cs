@@ -11,6 +11,10 @@ internal sealed class PosedSkin : IDisposable
     {
         var content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), typeof(ProceduralSkinPose).Assembly);
         World = new World();
+        // Poses are only evaluated for skins a camera can draw: this one looks at the soldier.
+        var lens = new SceneObject("Camera");
+        lens.Transform.Position = new Vector3(2f, 1f, -5f);
+        Camera = lens.AddComponent<Camera>();
         Root = new SceneObject("Soldier");
         Root.Transform.Position = new Vector3(2f, 0f, 5f);
         var skin = new SceneObject("Skin", Root.Transform);
@@ -35,6 +39,8 @@ internal sealed class PosedSkin : IDisposable
     }
 
     public World World { get; }
+
+    public Camera Camera { get; }
 
     public SceneObject Root { get; }
 

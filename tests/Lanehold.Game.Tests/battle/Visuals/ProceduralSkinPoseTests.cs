@@ -77,4 +77,38 @@ public sealed class ProceduralSkinPoseTests
         skin.Pose.Enabled = false;
         Assert.Equal(rest, skin.Body.LocalPosition);
     }
+
+    [Theory]
+    [InlineData("no camera")]
+    [InlineData("camera turned away")]
+    [InlineData("layer not drawn")]
+    public void A_skin_no_camera_can_draw_is_not_posed_and_gets_the_full_pose_once_one_can(string hidden)
+    {
+        using var skin = new PosedSkin();
+        var rest = skin.Body.LocalPosition;
+        switch (hidden)
+        {
+            case "no camera":
+                skin.Camera.Enabled = false;
+                break;
+            case "camera turned away":
+                skin.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+            default:
+                skin.Camera.cullingMask = ~(1 << skin.Pose.SceneObject.Layer);
+                break;
+        }
+
+        skin.Anim.SetTrigger("Die");
+        skin.World.RunSeconds(0.8f, Frame);
+        Assert.Equal(rest, skin.Body.LocalPosition);
+        Assert.Equal("Die", skin.Anim.CurrentStateName);
+
+        skin.Camera.Enabled = true;
+        skin.Camera.Transform.Rotation = Quaternion.Identity;
+        skin.Camera.cullingMask = -1;
+        skin.World.Step(Frame);
+        var up = Vector3.Transform(Vector3.UnitY, skin.Body.LocalRotation);
+        Assert.True(MathF.Abs(up.Y) < 0.05f, $"the body should lie flat at once, its up is {up}");
+    }
 }
