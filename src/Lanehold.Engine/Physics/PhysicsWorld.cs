@@ -45,7 +45,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int colliderCount;
     private Rigidbody[] bodies = new Rigidbody[128];
     private int bodyCount;
-    private int bodyVersion;
+    // A collider whose body is known holds this; -1 means "look again".
+    private const int BodyKnown = 0;
     private Collider[] oversizedList = new Collider[16];
     private int oversizedCount;
 
@@ -188,7 +189,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         b.index = bodyCount;
         bodies[bodyCount++] = b;
-        bodyVersion++;
+        ForgetBodiesUnder(b.Transform);
     }
 
     internal void Unregister(Rigidbody b)
@@ -203,13 +204,35 @@ public sealed partial class PhysicsWorld : IWorldSystem
         bodies[bodyCount] = null!;
         b.index = -1;
         b.pendingPush = Vector3.Zero;
-        bodyVersion++;
+        ForgetBodiesUnder(b.Transform);
     }
 
-    /// <summary>Finds the collider's body again when bodies have come or gone since it last looked.</summary>
+    /// <summary>
+    /// A body coming or going can only change the nearest body of colliders on its own object and
+    /// below, so only those look again; soldiers spawn and die every frame and a world-wide recount
+    /// made every collider walk its ancestors at each step.
+    /// </summary>
+    private void ForgetBodiesUnder(Transform t)
+    {
+        var comps = t.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.physics == this)
+            {
+                c.bodyVersion = -1;
+            }
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ForgetBodiesUnder(children[i]);
+        }
+    }
+
+    /// <summary>Finds the collider's body again when a body on its object or above came or went since it last looked.</summary>
     internal void RefreshBody(Collider c)
     {
-        if (c.bodyVersion == bodyVersion)
+        if (c.bodyVersion == BodyKnown)
         {
             return;
         }
@@ -220,7 +243,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             c.body = found;
             found?.colliders.Add(c);
         }
-        c.bodyVersion = bodyVersion;
+        c.bodyVersion = BodyKnown;
     }
 
     private bool Collides(Collider a, Collider b) => !matrix.IsIgnored(a.SceneObject.Layer, b.SceneObject.Layer);
