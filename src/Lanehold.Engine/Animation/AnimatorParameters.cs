@@ -47,6 +47,8 @@ public sealed partial class Animator
 
     public bool HasParameter(string name) => Ready() && compiled!.FindParameter(StringToHash(name)) >= 0;
 
+    public bool HasParameter(int id) => Ready() && compiled!.FindParameter(id) >= 0;
+
     private void SetTrigger(int id, string? name)
     {
         var i = Find(id, name, AnimatorControllerParameterType.Trigger);
