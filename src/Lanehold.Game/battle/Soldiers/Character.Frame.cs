@@ -202,6 +202,8 @@ public sealed partial class Character
 
     private void OnDie(Character? from)
     {
+        // The team hears first, as the first to listen; it ignores a soldier it never enrolled.
+        TeamController?.OnSoldierDeath(this, from);
         onDestroy?.Invoke(from);
         if (Dead)
         {

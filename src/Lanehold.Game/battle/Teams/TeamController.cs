@@ -246,14 +246,15 @@ public sealed class TeamController : CoreBehaviour
 
     private void RegisterSoldier(Character soldier)
     {
+        // The soldier reports its death to its team itself (see Character.OnDie): a listener per
+        // soldier would allocate at every spawn.
         soldier.SetTeam(this);
-        soldier.onDestroy += killer => OnSoldierDeath(soldier, killer);
         allSoldiers.Add(soldier);
         PendingTargetsUpdate = true;
         onSoldierJoined?.Invoke(soldier);
     }
 
-    private void OnSoldierDeath(Character soldier, Character? killer)
+    internal void OnSoldierDeath(Character soldier, Character? killer)
     {
         if (!allSoldiers.Remove(soldier))
         {

@@ -107,7 +107,7 @@ public sealed class ProceduralSkinPose : Component
         {
             return;
         }
-        var speed = anim.HasParameter("speed") ? anim.GetFloat(SpeedHash) : 0f;
+        var speed = anim.HasParameter(SpeedHash) ? anim.GetFloat(SpeedHash) : 0f;
         walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
         // Kept small so float precision holds over a long match; the bob repeats every two steps.
         walkPhase %= 2f;

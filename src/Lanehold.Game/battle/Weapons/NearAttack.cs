@@ -7,7 +7,6 @@ namespace Lanehold.Game.Battle;
 /// <summary>A melee strike: everything hurtable in a sphere and a cone in front of the attack object.</summary>
 public sealed class NearAttack : IWeaponAttack
 {
-    private const int MaxResults = 256;
     private const int MaxPendingStrikes = 8;
 
     [Serialized] private float damages;
@@ -16,8 +15,7 @@ public sealed class NearAttack : IWeaponAttack
     [Serialized] private float delay;
     [Serialized] private bool oneTarget = true;
     [Serialized] private FX? attackFx;
-    private readonly Collider[] castRes = new Collider[MaxResults];
-    private readonly Damageable?[] struck = new Damageable?[MaxResults];
+    private StrikeScratch? scratch;
 
     // Strikes waiting out their delay, oldest first. A timed routine per swing would allocate at
     // every attack of every soldier; the component runs its update only while one is waiting.
@@ -93,12 +91,25 @@ public sealed class NearAttack : IWeaponAttack
 
     private void Strike(float damagesRatio, float distanceRatio)
     {
-        var origin = Transform.Position;
-        var count = Physics.OverlapSphereNonAlloc(origin, radius * distanceRatio, castRes, DefaultLayerMask, QueryTriggerInteraction.UseGlobal);
-        if (count == 0)
+        scratch ??= StrikeScratch.For(World!);
+        var set = scratch.Rent();
+        var count = 0;
+        var struckCount = 0;
+        try
         {
-            return;
+            count = Physics.OverlapSphereNonAlloc(Transform.Position, radius * distanceRatio, set.Hits, DefaultLayerMask, QueryTriggerInteraction.UseGlobal);
+            struckCount = Strike(set.Hits, count, set.Struck, damagesRatio);
         }
+        finally
+        {
+            scratch.Return(set, count, struckCount);
+        }
+    }
+
+    /// <summary>Hurts what the overlap found inside the cone; returns how many were struck.</summary>
+    private int Strike(Collider[] castRes, int count, Damageable?[] struck, float damagesRatio)
+    {
+        var origin = Transform.Position;
         var forward = Flat(Transform.Forward);
         var struckCount = 0;
         var owner = character;
@@ -131,11 +142,7 @@ public sealed class NearAttack : IWeaponAttack
                 break;
             }
         }
-        for (var i = 0; i < count; i++)
-        {
-            castRes[i] = null!;
-        }
-        Array.Clear(struck, 0, struckCount);
+        return struckCount;
     }
 
     private readonly record struct PendingStrike(float time, float damagesRatio, float distanceRatio);
