@@ -43,10 +43,12 @@ public static class HeadlessMatch
             frames);
     }
 
-    // The match controller seeds itself from the clock. The debug panel's way in gives a level a seed
-    // of our choosing: make the level current, record the seed, and warm the same level up again,
-    // which keeps the recorded seed when the progression replays levels after a game over.
-    private static void WarmupWithSeed(BattleScene scene, int seed, long level)
+    /// <summary>
+    /// Warms <paramref name="level"/> up on a level seed of our choosing. The match controller seeds
+    /// itself from the clock; the debug panel's way in makes the level current, records the seed and
+    /// warms the same level up again, which keeps the recorded seed when the progression replays levels.
+    /// </summary>
+    public static void WarmupWithSeed(BattleScene scene, int seed, long level)
     {
         var core = scene.Core;
         if (level != core.CurrentLevelIdx)
