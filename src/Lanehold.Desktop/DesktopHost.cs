@@ -36,10 +36,12 @@ internal sealed class DesktopHost
         var renderer = new SceneRenderer(contentRoot);
         world.RethrowExceptions = false;
         world.AddSystem(renderer);
+        var input = new RaylibInputSource();
+        InputState.For(world).AddSource(input);
         var exitCode = 0;
         try
         {
-            exitCode = Loop(world, renderer);
+            exitCode = Loop(world, renderer, input);
         }
         finally
         {
@@ -49,7 +51,7 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
-    private int Loop(World world, SceneRenderer renderer)
+    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -65,6 +67,7 @@ internal sealed class DesktopHost
             Screen.Width = view.Width;
             Screen.Height = view.Height;
             renderer.View = view;
+            input.View = view;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);

@@ -1,107 +1,98 @@
 using System.Numerics;
-using System.Text;
 using Lanehold.Engine;
 using Raylib_cs;
 
 namespace Lanehold.Desktop;
 
-/// <summary>Draws the canvases over the world, lowest sorting order first.</summary>
-internal sealed unsafe class UiPass : IDisposable
+/// <summary>
+/// Draws the canvases over the world, one layer at a time from the lowest sorting order: images
+/// (stretched, nine-sliced, filled) and texts, each tinted and faded by its canvas groups.
+/// </summary>
+internal sealed class UiPass : IDisposable
 {
     private readonly FontCache fonts = new(FontLocator.Find());
-    private readonly List<Canvas> sorted = [];
-    private readonly List<Text> texts = [];
-    private byte[] utf8 = new byte[256];
+    private readonly SpriteTextures sprites = new();
+    private readonly UiTextDrawer textDrawer;
+    private readonly List<Canvas> layers = [];
+    private readonly UiTree tree = new();
+    private readonly List<Graphic> graphics = [];
+    private readonly UiMesh mesh = new();
+    private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public UiPass() => textDrawer = new UiTextDrawer(fonts);
 
     public void Draw(RenderRegistry registry, GameViewLayout view)
     {
-        SortCanvases(registry.Canvases);
-        var viewSize = new Vector2(view.Width, view.Height);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        for (var c = 0; c < sorted.Count; c++)
+        CanvasLayers.Collect(registry.Canvases, layers);
+        if (layers.Count == 0)
         {
-            var canvas = sorted[c];
-            var scale = canvas.ScaleFactor(viewSize);
-            var canvasSize = canvas.CanvasSize(viewSize);
-            canvas.GetComponentsInChildren(texts);
-            for (var i = 0; i < texts.Count; i++)
+            return;
+        }
+        var viewSize = new Vector2(view.Width, view.Height);
+        Rlgl.DrawRenderBatchActive();
+        // UI triangles come in either winding (a mirrored widget flips them); none may be culled.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        for (var l = 0; l < layers.Count; l++)
+        {
+            tree.Build(layers[l], viewSize);
+            for (var n = 0; n < tree.Count; n++)
             {
-                var text = texts[i];
-                if (text.IsActiveAndEnabled && !string.IsNullOrEmpty(text.text))
+                ref readonly var node = ref tree[n];
+                if (node.Alpha <= 0f)
                 {
-                    DrawText(text, canvasSize, scale, view);
+                    continue;
+                }
+                node.Object.GetComponents(graphics);
+                for (var g = 0; g < graphics.Count; g++)
+                {
+                    var graphic = graphics[g];
+                    if (!graphic.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+                    if (graphic is Engine.Image image)
+                    {
+                        DrawImage(image, in node, view);
+                    }
+                    else if (graphic is Text text && !string.IsNullOrEmpty(text.text))
+                    {
+                        textDrawer.Draw(text, in node, view, sprites);
+                    }
                 }
             }
         }
         Raylib.EndScissorMode();
-        texts.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        graphics.Clear();
     }
 
-    private void SortCanvases(IReadOnlyList<Canvas> canvases)
+    private void DrawImage(Engine.Image image, in UiNode node, GameViewLayout view)
     {
-        sorted.Clear();
-        for (var i = 0; i < canvases.Count; i++)
+        var color = UiTriangles.ToRaylib(image.DrawColor, node.Alpha);
+        if (color.A == 0)
         {
-            // Insertion keeps equal orders in enabling order; there are only ever a handful of canvases.
-            var canvas = canvases[i];
-            var at = sorted.Count;
-            while (at > 0 && sorted[at - 1].sortingOrder > canvas.sortingOrder)
-            {
-                at--;
-            }
-            sorted.Insert(at, canvas);
+            return;
         }
+        ImageGeometry.Build(image, node.LocalRect, mesh);
+        var texture = white;
+        if (image.sprite is { } sprite)
+        {
+            // Stretched sprites are painted at the size they show; sliced ones keep their borders at canvas scale.
+            var stretch = image.type == ImageType.Sliced && sprite.HasBorder
+                ? 1f
+                : MathF.Max(node.LocalRect.Width / MathF.Max(sprite.width, 1e-3f), node.LocalRect.Height / MathF.Max(sprite.height, 1e-3f));
+            texture = sprites.Get(sprite, node.PixelScale * stretch);
+        }
+        UiTriangles.Draw(mesh, texture, node.LocalToScreen, view, color);
     }
 
-    private void DrawText(Text text, Vector2 canvasSize, float scale, GameViewLayout view)
+    public void Dispose()
     {
-        var rt = text.GetComponent<RectTransform>();
-        var rect = rt?.GetRect(canvasSize) ?? new Engine.Rect(0, 0, canvasSize.X, canvasSize.Y);
-        var pixelSize = MathF.Max(1f, text.fontSize * scale);
-        var font = fonts.Get(pixelSize);
-        var spacing = fonts.IsTrueType ? 0f : pixelSize / 10f;
-        var color = RaylibSpace.ToRaylib(text.color);
-
-        // Canvas units grow upward from the bottom; the window's pixels grow downward from the top.
-        var left = view.X + rect.X * scale;
-        var top = view.Y + (canvasSize.Y - rect.Y - rect.Height) * scale;
-        var width = rect.Width * scale;
-        var height = rect.Height * scale;
-
-        var s = text.text.AsSpan();
-        var lineCount = 1 + s.Count('\n');
-        var y = top + (height - lineCount * pixelSize) * text.VerticalAlignment;
-        while (true)
-        {
-            var end = s.IndexOf('\n');
-            var line = end < 0 ? s : s[..end];
-            DrawLine(line, font, pixelSize, spacing, left, width, y, text.HorizontalAlignment, color);
-            if (end < 0)
-            {
-                break;
-            }
-            s = s[(end + 1)..];
-            y += pixelSize;
-        }
+        sprites.Dispose();
+        fonts.Dispose();
     }
-
-    private void DrawLine(ReadOnlySpan<char> line, Font font, float size, float spacing, float left, float width, float y, float align, Raylib_cs.Color color)
-    {
-        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        if (utf8.Length < needed)
-        {
-            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
-        }
-        var count = Encoding.UTF8.GetBytes(line, utf8);
-        utf8[count] = 0;
-        fixed (byte* p = utf8)
-        {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
-            var x = left + (width - measured.X) * align;
-            // Whole pixels keep glyph edges sharp.
-            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
-        }
-    }
-
-    public void Dispose() => fonts.Dispose();
 }

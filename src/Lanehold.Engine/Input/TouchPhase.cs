@@ -1,0 +1,11 @@
+namespace Lanehold.Engine;
+
+/// <summary>What a finger did since the previous frame.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,40 @@
+namespace Lanehold.Engine;
+
+/// <summary>Runs the world's event system at the start of every frame, just after input is latched.</summary>
+internal sealed class EventSystemRunner : IWorldSystem
+{
+    private readonly List<EventSystem> enabled = [];
+
+    public EventSystem? Active => enabled.Count > 0 ? enabled[0] : null;
+
+    public static EventSystemRunner For(World world)
+    {
+        var runner = world.GetService<EventSystemRunner>();
+        if (runner == null)
+        {
+            // Input first, so its latch happens before the events are worked out.
+            InputState.For(world);
+            runner = new EventSystemRunner();
+            world.AddSystem(runner);
+        }
+        return runner;
+    }
+
+    public void Add(EventSystem system)
+    {
+        if (!enabled.Contains(system))
+        {
+            enabled.Add(system);
+        }
+    }
+
+    public void Remove(EventSystem system) => enabled.Remove(system);
+
+    public void BeginFrame(World world)
+    {
+        if (Active is { } system)
+        {
+            system.Process(world);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lanehold.Engine;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,12 @@
+namespace Lanehold.Engine;
+
+/// <summary>
+/// How a filled image grows. The image's fill origin picks the starting side: Horizontal 0 left,
+/// 1 right; Vertical 0 bottom, 1 top; Radial360 0 bottom, 1 right, 2 top, 3 left.
+/// </summary>
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

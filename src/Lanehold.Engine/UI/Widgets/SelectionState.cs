@@ -1,0 +1,9 @@
+namespace Lanehold.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
