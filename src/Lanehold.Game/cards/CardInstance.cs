@@ -27,6 +27,14 @@ public sealed class CardInstance
     public List<Character> GetTargets(TeamController launcherTeam, Vector3 aimPos)
     {
         var result = new List<Character>();
+        GetTargets(launcherTeam, aimPos, result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="result"/> (cleared first) with the targets: the aim highlight reuses one list every frame.</summary>
+    public void GetTargets(TeamController launcherTeam, Vector3 aimPos, List<Character> result)
+    {
+        result.Clear();
         var radius = DefWithLevel.LevelDef.effectRadius;
         if (Def.targetPlayer)
         {
@@ -36,7 +44,6 @@ public sealed class CardInstance
         {
             AddInRange(result, launcherTeam.Opponent.AllSoldiers, aimPos, radius);
         }
-        return result;
     }
 
     public bool Play(TeamController launcherTeam, Vector3 aimPos)

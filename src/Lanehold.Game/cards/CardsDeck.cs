@@ -15,6 +15,9 @@ public sealed class CardsDeck : Component
     public IReadOnlyList<CardInstance> CurrentDeck => currentDeck;
     public IReadOnlyList<CardInstance> Discarded => discarded;
 
+    /// <summary>The card reserved as the next draw; it has already left the draw pile.</summary>
+    public CardInstance? NextCard => nextCard;
+
     public void Init(List<CardWithLevel> initDeck)
     {
         currentDeck = [];

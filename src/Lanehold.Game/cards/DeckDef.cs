@@ -46,7 +46,7 @@ public sealed class DeckDef
             var typePool = new List<CardTypePoolElem>();
             foreach (var entry in nbrDrawCardOnPool)
             {
-                if (HasType(listAvailable, entry.type))
+                if (HasDrawableCard(listAvailable, entry.type))
                 {
                     typePool.Add(new CardTypePoolElem { element = entry.type, weight = entry.nbr });
                 }
@@ -54,8 +54,14 @@ public sealed class DeckDef
             var missing = deckSize - result.Count;
             for (var i = 0; i < missing; i++)
             {
-                var type = RandomPoolUtils.DrawElementFromPool(random, typePool);
-                AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, BuildCardPool(listAvailable, type)));
+                // A type pool without positive weight has nothing to offer: the deck stays short rather
+                // than falling back to whatever type happens to be the default.
+                var type = RandomPoolUtils.DrawRawElementFromPool(random, typePool);
+                if (type == null)
+                {
+                    break;
+                }
+                AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, BuildCardPool(listAvailable, type.element)));
             }
         }
         return result;
@@ -84,11 +90,12 @@ public sealed class DeckDef
         return pool;
     }
 
-    private static bool HasType(List<CardWithLevel> available, CardDef.typeCard type)
+    // A type whose cards all weigh 0 or less could only waste fill-up draws and leave the deck short.
+    private static bool HasDrawableCard(List<CardWithLevel> available, CardDef.typeCard type)
     {
         foreach (var card in available)
         {
-            if (card.Def.type == type)
+            if (card.Def.type == type && card.Def.weightRarety > 0)
             {
                 return true;
             }

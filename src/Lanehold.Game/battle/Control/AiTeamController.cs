@@ -4,19 +4,25 @@ using Lanehold.Game.Levels;
 // Private designer fields are filled by content loading and copying, which the compiler cannot see.
 #pragma warning disable CS0649
 
-
 namespace Lanehold.Game.Battle;
 
 /// <summary>The computer opponent: plays a random card of its hand at a random soldier on a timer.</summary>
 public sealed class AiTeamController : Component
 {
     public TeamController? teamController;
-    [Serialized] private readonly float playCardDelayStartGame = 1f;
-    [Serialized] private readonly float playCardDelay;
+    [Serialized] private float playCardDelayStartGame = 1f;
+    [Serialized] private float playCardDelay;
     private float lastPlay;
     private float delay;
 
     public bool Started { get; private set; }
+
+    /// <summary>For opponents built in code.</summary>
+    public void Configure(float delayStartGame, float delayAfterPlay)
+    {
+        playCardDelayStartGame = delayStartGame;
+        playCardDelay = delayAfterPlay;
+    }
 
     public void StartGame()
     {

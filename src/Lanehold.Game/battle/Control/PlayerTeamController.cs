@@ -1,18 +1,37 @@
 using System.Numerics;
 using Lanehold.Engine;
+using Lanehold.Game.Cards;
 
 namespace Lanehold.Game.Battle;
 
 /// <summary>
-/// The human player's side. Aiming with the finger comes with the input issue; what the match needs
-/// now is here: the team, slow motion while a card is selected, and the automatic paid draw.
+/// The human player's side: a selected card slows the match down, a press on the battlefield shows
+/// the aim zone, dragging moves it by finger travel, lifting plays the card at its centre. The team
+/// also buys a card by itself whenever it can afford one.
 /// </summary>
 public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
 {
     public TeamController? teamController;
+
+    /// <summary>The aim circle: a child of this object, or a template that is copied under it on creation.</summary>
+    public AimZone? aimZone;
+    public DragInputs? dragInputs;
     private bool slowMo;
+    private readonly List<Character> prevHighligth = [];
 
     public bool SlowMo => slowMo;
+
+    /// <summary>The soldiers highlighted this frame.</summary>
+    public IReadOnlyList<Character> Highlighted => prevHighligth;
+
+    protected override void Awake()
+    {
+        if (aimZone != null && aimZone.SceneObject.IsTemplate)
+        {
+            aimZone = World!.Instantiate(aimZone, Transform);
+        }
+        dragInputs ??= GetComponent<DragInputs>();
+    }
 
     protected override void Start()
     {
@@ -20,14 +39,29 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
         {
             teamController.onCardSelectionChange += OnCardSelectionChange;
         }
+        aimZone?.Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (teamController != null)
+        {
+            teamController.onCardSelectionChange -= OnCardSelectionChange;
+        }
     }
 
     protected override void Update()
     {
-        if (teamController != null && CoreDef.autoDrawCard && teamController.CanDrawNewCard(false))
+        var team = teamController;
+        if (team == null)
         {
-            teamController.DrawNewCard(false);
+            return;
         }
+        if (CoreDef.autoDrawCard && team.CanDrawNewCard(false))
+        {
+            team.DrawNewCard(false);
+        }
+        UpdateHighlight(team);
     }
 
     public void ActiveSlowMotion(bool active)
@@ -38,15 +72,97 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
 
     public void InputDown(Vector3 screenPosition)
     {
+        var card = teamController?.CurrentCard;
+        if (card == null || aimZone == null || !TryGroundPoint(screenPosition, out var ground))
+        {
+            return;
+        }
+        aimZone.Show(ground);
+        aimZone.SetRadius(card.DefWithLevel.LevelDef.effectRadius);
+        dragInputs?.StartDrag(screenPosition);
     }
 
     public void InputMove(Vector3 screenPosition)
     {
+        if (dragInputs == null || aimZone == null)
+        {
+            return;
+        }
+        var d = dragInputs.UpdateDrag(screenPosition);
+        aimZone.Move(new Vector3(d.X, 0f, d.Y));
     }
 
-    public void InputUp() => InputCancel();
+    public void InputUp()
+    {
+        InputCancel();
+        var team = teamController;
+        if (team == null)
+        {
+            return;
+        }
+        var played = aimZone != null && team.PlayCard(aimZone.Transform.Position);
+        if (!played)
+        {
+            team.SelectCard(null);
+        }
+    }
 
-    public void InputCancel() => ActiveSlowMotion(false);
+    public void InputCancel()
+    {
+        ActiveSlowMotion(false);
+        aimZone?.Hide();
+    }
 
-    private void OnCardSelectionChange(Lanehold.Game.Cards.CardInstance? card) => ActiveSlowMotion(card != null);
+    private void OnCardSelectionChange(CardInstance? card) => ActiveSlowMotion(card != null);
+
+    private void UpdateHighlight(TeamController team)
+    {
+        for (var i = 0; i < prevHighligth.Count; i++)
+        {
+            var soldier = prevHighligth[i];
+            if (!soldier.IsDestroyed && !soldier.SceneObject.IsDestroyed)
+            {
+                soldier.SetHighlighted(false);
+            }
+        }
+        prevHighligth.Clear();
+        var card = team.CurrentCard;
+        if (card == null || aimZone == null || !aimZone.Shown)
+        {
+            return;
+        }
+        card.GetTargets(team, aimZone.Transform.Position, prevHighligth);
+        for (var i = 0; i < prevHighligth.Count; i++)
+        {
+            var soldier = prevHighligth[i];
+            if (!soldier.IsDestroyed && !soldier.SceneObject.IsDestroyed)
+            {
+                soldier.SetHighlighted(true);
+            }
+        }
+    }
+
+    // The battlefield is the plane y = 0; a ray that runs parallel to it or points away never lands.
+    private static bool TryGroundPoint(Vector3 screenPosition, out Vector3 ground)
+    {
+        ground = default;
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            return false;
+        }
+        var ray = camera.ScreenPointToRay(screenPosition);
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f)
+        {
+            return false;
+        }
+        var distance = -ray.Origin.Y / ray.Direction.Y;
+        if (distance < 0f)
+        {
+            return false;
+        }
+        ground = ray.GetPoint(distance);
+        ground.Y = 0f;
+        return true;
+    }
 }
