@@ -1,0 +1,164 @@
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Battle;
+using Lanehold.Game.Levels;
+
+namespace Lanehold.Game.UI;
+
+/// <summary>
+/// The game screen while a match runs: level and score, the energy against the price of the next
+/// card, the draw button, the hand and the deck area, the level's tutorial and its starting soldiers.
+/// It reads the match and calls the player's team; it keeps no game state.
+/// </summary>
+public sealed class UICoreGame : UIMenu
+{
+    public UIIncrementableCounter? level;
+    public UIIncrementableCounter? score;
+    public UIConfirmPopup? quitConfirmPopup;
+    public UISettings? settings;
+    public UIHand? hand;
+    public UIDeck? deck;
+    public Button? drawCardButton;
+    public UIIncrementableCounter? drawCardCost;
+    public UITutoPopup? tuto;
+
+    /// <summary>The match this screen shows; the app controller hands it over when it lands.</summary>
+    public CoreController? core;
+
+    public Button? quitButton;
+    public Button? settingsButton;
+
+    /// <summary>Called once the player confirms quitting (the app controller's quit).</summary>
+    [NonSerialized] public Action? onQuit;
+
+    private ScoreController? listenedScore;
+    private long shownCost = -1;
+
+    protected override void Awake()
+    {
+        drawCardButton?.onClick.AddListener(DrawnNewCard);
+        quitButton?.onClick.AddListener(TryQuit);
+        settingsButton?.onClick.AddListener(OpenSettings);
+    }
+
+    public override void OnSetup()
+    {
+        if (listenedScore != null)
+        {
+            listenedScore.onScore -= OnScore;
+        }
+        listenedScore = core?.scoreController;
+        if (listenedScore != null)
+        {
+            listenedScore.onScore += OnScore;
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        level?.SetTargetValue((core?.CurrentLevelIdx ?? 0) + 1);
+        score?.Init(0);
+        shownCost = -1;
+        var player = core?.CurrentPlayer;
+        if (player == null)
+        {
+            return;
+        }
+        deck?.Setup(player);
+        if (deck != null)
+        {
+            hand?.Setup(player, deck);
+        }
+        var levelDef = core!.CurrentLevelDef;
+        if (levelDef?.tutoAnim != null && tuto != null)
+        {
+            tuto.Show(levelDef.tutoAnim, player);
+        }
+        else
+        {
+            tuto?.SceneObject.SetActive(false);
+        }
+        if (levelDef != null)
+        {
+            PlaceStartingSoldiers(player.teamController, levelDef.initPlayerCharCount);
+            PlaceStartingSoldiers(player.teamController?.Opponent, levelDef.initAiCharCount);
+        }
+    }
+
+    public void TryQuit()
+    {
+        Time.TimeScale = 0f;
+        if (quitConfirmPopup == null)
+        {
+            Time.TimeScale = 1f;
+            return;
+        }
+        quitConfirmPopup.Show(ConfirmQuit, () => Time.TimeScale = 1f);
+    }
+
+    public void OpenSettings() => settings?.Show();
+
+    public void DrawnNewCard() => core?.CurrentPlayer?.teamController?.DrawNewCard(false);
+
+    protected override void Update()
+    {
+        var team = core?.CurrentPlayer?.teamController;
+        if (team == null)
+        {
+            return;
+        }
+        if (drawCardCost != null)
+        {
+            var cost = CostFormats.NextCardCost(team);
+            if (cost != shownCost)
+            {
+                drawCardCost.strFormat = CostFormats.EnergyOver(cost);
+                shownCost = cost;
+            }
+            drawCardCost.SetTargetValue(team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY));
+        }
+        if (drawCardButton != null)
+        {
+            drawCardButton.interactable = team.CanDrawNewCard(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listenedScore != null)
+        {
+            listenedScore.onScore -= OnScore;
+        }
+    }
+
+    /// <summary>The x offset of starting soldier <paramref name="i"/>: 0, −0.5, 1, −1.5, 2, …</summary>
+    public static float StartingSoldierOffset(int i) => i % 2 == 0 ? 0.5f * i : -0.5f * i;
+
+    private void ConfirmQuit()
+    {
+        Time.TimeScale = 1f;
+        onQuit?.Invoke();
+    }
+
+    private void OnScore(int amount, SceneObject? obj, ScoreController.ScoreType type)
+    {
+        if (listenedScore != null)
+        {
+            score?.SetTargetValue(listenedScore.Score);
+        }
+    }
+
+    private static void PlaceStartingSoldiers(TeamController? team, int count)
+    {
+        if (team == null || team.SelfTowers.Count == 0 || team.SelfTowers[0].spawner == null)
+        {
+            return;
+        }
+        var spawner = team.SelfTowers[0].spawner!;
+        for (var i = 0; i < count; i++)
+        {
+            spawner.SpawnTuto(new Vector3(StartingSoldierOffset(i), 0f, 0f));
+        }
+    }
+}
