@@ -26,6 +26,16 @@ public sealed class CardDef : Asset
     public int levelUp;
     public string title = "";
     public string description = "";
+
+    /// <summary>The full card picture.</summary>
+    public Sprite? cardSprite;
+
+    /// <summary>The thumbnail picture.</summary>
+    public Sprite? thumbSprite;
+
+    /// <summary>The thumbnail shown while the card is locked.</summary>
+    public Sprite? thumbSpriteLocked;
+
     public FX? characterFx;
 
     public long GetUnlockLevel() => unlockLevel;

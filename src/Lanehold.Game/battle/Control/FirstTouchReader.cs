@@ -1,16 +1,29 @@
 using System.Numerics;
+using Lanehold.Engine;
 
 namespace Lanehold.Game.Battle;
 
 /// <summary>Reads the engine's first touch and asks the user interface whether it sits under the pointer.</summary>
 internal static class FirstTouchReader
 {
-    // The engine's touch input and UI event system are on their way; until they land no finger is seen.
     public static FirstTouchState Read(out Vector2 position)
     {
-        position = Vector2.Zero;
-        return FirstTouchState.None;
+        if (Input.touchCount == 0)
+        {
+            position = Vector2.Zero;
+            return FirstTouchState.None;
+        }
+        var touch = Input.GetTouch(0);
+        position = touch.position;
+        return touch.phase switch
+        {
+            TouchPhase.Began => FirstTouchState.Began,
+            TouchPhase.Moved or TouchPhase.Stationary => FirstTouchState.Held,
+            TouchPhase.Ended => FirstTouchState.Ended,
+            _ => FirstTouchState.Canceled,
+        };
     }
 
-    public static bool IsBlocked(Vector2 position) => false;
+    /// <summary>A touch that lands on an interactive UI graphic belongs to the UI, not the battlefield.</summary>
+    public static bool IsBlocked(Vector2 position) => EventSystem.current?.IsPointerOverGameObject() ?? false;
 }

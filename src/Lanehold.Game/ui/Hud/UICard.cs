@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Cards;
+using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.UI;
 

@@ -25,6 +25,9 @@ public sealed class UICoreGame : UIMenu
     /// <summary>The match this screen shows; the app controller hands it over when it lands.</summary>
     public CoreController? core;
 
+    /// <summary>The match shown: the app controller's, else the one set on the screen.</summary>
+    public CoreController? Core => appController?.coreGame ?? core;
+
     public Button? quitButton;
     public Button? settingsButton;
 
@@ -41,13 +44,13 @@ public sealed class UICoreGame : UIMenu
         settingsButton?.onClick.AddListener(OpenSettings);
     }
 
-    public override void OnSetup()
+    protected override void OnSetup()
     {
         if (listenedScore != null)
         {
             listenedScore.onScore -= OnScore;
         }
-        listenedScore = core?.scoreController;
+        listenedScore = Core?.scoreController;
         if (listenedScore != null)
         {
             listenedScore.onScore += OnScore;
@@ -57,10 +60,10 @@ public sealed class UICoreGame : UIMenu
     public override void Show()
     {
         base.Show();
-        level?.SetTargetValue((core?.CurrentLevelIdx ?? 0) + 1);
+        level?.SetTargetValue((Core?.CurrentLevelIdx ?? 0) + 1);
         score?.Init(0);
         shownCost = -1;
-        var player = core?.CurrentPlayer;
+        var player = Core?.CurrentPlayer;
         if (player == null)
         {
             return;
@@ -70,7 +73,7 @@ public sealed class UICoreGame : UIMenu
         {
             hand?.Setup(player, deck);
         }
-        var levelDef = core!.CurrentLevelDef;
+        var levelDef = Core!.CurrentLevelDef;
         if (levelDef?.tutoAnim != null && tuto != null)
         {
             tuto.Show(levelDef.tutoAnim, player);
@@ -99,11 +102,11 @@ public sealed class UICoreGame : UIMenu
 
     public void OpenSettings() => settings?.Show();
 
-    public void DrawnNewCard() => core?.CurrentPlayer?.teamController?.DrawNewCard(false);
+    public void DrawnNewCard() => Core?.CurrentPlayer?.teamController?.DrawNewCard(false);
 
     protected override void Update()
     {
-        var team = core?.CurrentPlayer?.teamController;
+        var team = Core?.CurrentPlayer?.teamController;
         if (team == null)
         {
             return;
@@ -111,12 +114,15 @@ public sealed class UICoreGame : UIMenu
         if (drawCardCost != null)
         {
             var cost = CostFormats.NextCardCost(team);
+            var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
             if (cost != shownCost)
             {
+                // A new price is shown at once; only the energy rolls.
                 drawCardCost.strFormat = CostFormats.EnergyOver(cost);
+                drawCardCost.Init(energy);
                 shownCost = cost;
             }
-            drawCardCost.SetTargetValue(team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY));
+            drawCardCost.SetTargetValue(energy);
         }
         if (drawCardButton != null)
         {

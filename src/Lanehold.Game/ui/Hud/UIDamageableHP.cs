@@ -25,7 +25,7 @@ public sealed class UIDamageableHP : Component
         {
             return;
         }
-        gauge?.SetTargetValue(damageable.InitHp > 0 ? damageable.HpRatio : 0f);
+        gauge?.SetTargetValue(damageable.InitHp > 0 ? damageable.HpRatio : 0f, 0);
         counter?.SetTargetValue(damageable.CurrentHp);
     }
 }

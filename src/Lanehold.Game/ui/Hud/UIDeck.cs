@@ -121,6 +121,7 @@ public sealed class UIDeck : Component
             if (cost != shownCost)
             {
                 nextCardValue.strFormat = CostFormats.EnergyOver(cost);
+                nextCardValue.Init(energy);
             }
             nextCardValue.SetTargetValue(energy);
         }
@@ -129,7 +130,7 @@ public sealed class UIDeck : Component
             nextCard?.face?.SetCost(cost);
             shownCost = cost;
         }
-        nextCardGauge?.SetTargetValue(GaugeTarget(energy, cost));
+        nextCardGauge?.SetTargetValue(GaugeTarget(energy, cost), 0);
     }
 
     /// <summary>How far the gauge still has to fill: 1 with no energy, 0 once the energy covers the cost.</summary>

@@ -75,4 +75,29 @@ public sealed class InputControllerTests
         Assert.False(player.aimZone.Shown);
         Assert.Null(team.CurrentCard);
     }
+
+    [Fact]
+    public void A_mouse_drag_through_the_engine_input_plays_the_card()
+    {
+        var (f, _) = Aiming();
+        var input = new SceneObject("Input").AddComponent<InputController>();
+        input.core = f.Battle.Core;
+        f.Battle.Core.Go();
+        var team = f.Player;
+        var soldier = Place(team, new Vector3(1f, 0f, 0f));
+        team.SelectCard(Deal(team, Card(radius: 0.5f, tune: d => d.levelUp = 1)));
+        var press = Flat(ScreenOf(Vector3.Zero));
+        var onSoldier = press + new Vector2(1f, 0f) * Screen.Height / 10f;
+        var state = InputState.For(f.World);
+
+        state.SetPointer(press, true);
+        f.World.Step(1f / 60);
+        state.SetPointer(onSoldier, true);
+        f.World.Step(1f / 60);
+        state.SetPointer(onSoldier, false);
+        f.World.Step(1f / 60);
+
+        Assert.Equal(1, soldier.Level);
+        Assert.Null(team.CurrentCard);
+    }
 }
