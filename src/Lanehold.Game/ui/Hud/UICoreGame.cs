@@ -28,6 +28,10 @@ public sealed class UICoreGame : UIMenu
     /// <summary>The match shown: the app controller's, else the one set on the screen.</summary>
     public CoreController? Core => appController?.coreGame ?? core;
 
+    /// <summary>Hit points of each side's first tower.</summary>
+    public UIDamageableHP? playerTowerHp;
+    public UIDamageableHP? enemyTowerHp;
+
     public Button? quitButton;
     public Button? settingsButton;
 
@@ -82,6 +86,8 @@ public sealed class UICoreGame : UIMenu
         {
             tuto?.SceneObject.SetActive(false);
         }
+        BindTower(playerTowerHp, player.teamController);
+        BindTower(enemyTowerHp, player.teamController?.Opponent);
         if (levelDef != null)
         {
             PlaceStartingSoldiers(player.teamController, levelDef.initPlayerCharCount);
@@ -152,6 +158,20 @@ public sealed class UICoreGame : UIMenu
         if (listenedScore != null)
         {
             score?.SetTargetValue(listenedScore.Score);
+        }
+    }
+
+    private static void BindTower(UIDamageableHP? widget, TeamController? team)
+    {
+        if (widget == null)
+        {
+            return;
+        }
+        widget.damageable = team != null && team.SelfTowers.Count > 0 ? team.SelfTowers[0].damageable : null;
+        if (widget.damageable != null)
+        {
+            widget.counter?.Init(widget.damageable.CurrentHp);
+            widget.gauge?.QuickResetToLevel(0, widget.damageable.HpRatio);
         }
     }
 
