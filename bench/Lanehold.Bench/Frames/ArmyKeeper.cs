@@ -60,6 +60,6 @@ public sealed class ArmyKeeper : Component, IScenarioReport
     {
     }
 
-    public string Report(int frames) =>  string.Create(System.Globalization.CultureInfo.InvariantCulture,
+    public string Report(int frames) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"\"living\":{core!.AllTeams[0].AllSoldiers.Count + core.AllTeams[1].AllSoldiers.Count},\"spawnsPerFrame\":{(double)spawned / frames:0.##},\"spawnBytesPerFrame\":{(double)spawnBytes / frames:0.##},\"bytesPerSpawn\":{(spawned > 0 ? spawnBytes / spawned : 0)}");
 }

@@ -43,8 +43,25 @@ public sealed class TextWrapper : Component
             return;
         }
         var found = new List<Text>();
-        SceneObject.GetComponentsInChildren(found, includeInactive: false);
+        Gather(Transform, found);
         uiTexts = [.. found];
         autoFindDone = true;
+    }
+
+    // Walks own flags rather than the hierarchy state: the wrapper may be waking up in the middle of
+    // its widget being switched on, when the hierarchy does not count as active yet.
+    private static void Gather(Transform node, List<Text> found)
+    {
+        var buffer = new List<Text>();
+        node.SceneObject.GetComponents(buffer);
+        found.AddRange(buffer);
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.SceneObject.ActiveSelf)
+            {
+                Gather(child, found);
+            }
+        }
     }
 }
