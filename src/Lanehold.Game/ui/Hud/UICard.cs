@@ -138,6 +138,7 @@ public sealed class UICard : Component
             particles.Play();
         }
         anim?.SetTrigger("Play");
+        face?.SetBadges(false, false);
         StartRoutine(PlayAndReturn(onPlayed));
     }
 
@@ -173,6 +174,7 @@ public sealed class UICard : Component
         yield return new WaitForSeconds(playHideDelay);
         Playing = false;
         UpdateSortingOrder();
+        face?.SetInHand(InHand);
         onPlayed();
     }
 }

@@ -75,10 +75,13 @@ public sealed class UICardFace : Component
         costText.text = cost.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetInHand(bool inHand)
+    public void SetInHand(bool inHand) => SetBadges(!inHand, inHand);
+
+    /// <summary>A played card shows neither badge: its price is paid and its level no longer matters.</summary>
+    public void SetBadges(bool cost, bool level)
     {
-        costBadge?.SetActive(!inHand);
-        levelBadge?.SetActive(inHand);
+        costBadge?.SetActive(cost);
+        levelBadge?.SetActive(level);
     }
 
     private Sprite? SpriteOf(CardEffectKind kind) => (int)kind < effectSprites.Count ? effectSprites[(int)kind] : null;
