@@ -1,5 +1,3 @@
-using Lanehold.Game.Cards;
-
 namespace Lanehold.Game.Battle;
 
 /// <summary>Cards played and energy spent on draws by each side of a match.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Levels;
 
 namespace Lanehold.Game.UI;
 
@@ -132,7 +131,9 @@ public sealed class UICoreGame : UIMenu
         }
         if (drawCardButton != null)
         {
-            drawCardButton.interactable = team.CanDrawNewCard(false);
+            // The same rule as the team's paid draw, read without building a transaction every frame.
+            drawCardButton.interactable = team.hand != null && team.hand.CanAddCard()
+                && team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY) >= CostFormats.NextCardCost(team);
         }
     }
 
