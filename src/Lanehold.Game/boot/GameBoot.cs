@@ -28,10 +28,11 @@ public static class GameBoot
     /// <summary>
     /// Builds the match scene from the content and warms up the first level, which waits for its
     /// start; with <paramref name="start"/> play begins at once. A <paramref name="seed"/> seeds the
-    /// world's generator and the level's, for a session that plays the same way every time.
+    /// world's generator and the level's, for a session that plays the same way every time. The HUD
+    /// is over the match; with <paramref name="autoplay"/> a bot plays the human side through it.
     /// </summary>
     /// <exception cref="ContentException">The content is bad.</exception>
-    public static BootedGame BootBattle(string contentRoot, bool start, int? seed = null)
+    public static BootedGame BootBattle(string contentRoot, bool start, int? seed = null, bool autoplay = false)
     {
         var content = LoadContent(contentRoot);
         var world = new World();
@@ -45,7 +46,12 @@ public static class GameBoot
             // The first warm-up replays level 0, which keeps a recorded seed when the progression replays levels.
             battle.Core.currentSeed = levelSeed;
         }
-        battle.Core.Warmup(0, [], []);
+        var hud = BattleHud.Attach(battle, content);
+        if (autoplay)
+        {
+            BattleHud.AddAutoplay(battle, hud);
+        }
+        battle.Core.Warmup(0, MatchCards.Unlocked(content, 0), MatchCards.All(content));
         if (start)
         {
             battle.Core.Go();
