@@ -1,4 +1,5 @@
 using Lanehold.Engine;
+using Lanehold.Game.Cards;
 
 namespace Lanehold.Game.Battle;
 
@@ -48,15 +49,15 @@ public static class HeadlessMatch
     /// itself from the clock; the debug panel's way in makes the level current, records the seed and
     /// warms the same level up again, which keeps the recorded seed when the progression replays levels.
     /// </summary>
-    public static void WarmupWithSeed(BattleScene scene, int seed, long level)
+    public static void WarmupWithSeed(BattleScene scene, int seed, long level, List<CardWithLevel>? playerCards = null, List<CardWithLevel>? aiCards = null)
     {
         var core = scene.Core;
         if (level != core.CurrentLevelIdx)
         {
-            core.Warmup(level, [], []);
+            core.Warmup(level, [.. playerCards ?? []], [.. aiCards ?? []]);
             scene.World.Step(0f);
         }
         core.currentSeed = seed;
-        core.Warmup(level, [], []);
+        core.Warmup(level, [.. playerCards ?? []], [.. aiCards ?? []]);
     }
 }
