@@ -18,11 +18,12 @@ public static class Program
           dotnet run --project src/Lanehold.Sim -- <command> [options]
 
         Commands:
+          level --level L --seed N   Print level L's section chain and props for level seed N as one JSON line.
+          match --level L --matches N --seed S
+                    Play N matches with the bot on the player's side and print one JSON line.
           battle    Warm up a level and play it with no cards, then print one JSON line:
                     {"winner": 0|1|null, "gameSeconds": ..., "spawned": [p, o], "kills": [p, o],
                      "towersLeft": [p, o], "frames": ...}
-          level --level L --seed N
-                    Print level L's section chain and props for level seed N as one JSON line.
 
         Options of battle:
           --seed N           seeds the world's generator and the level's (required)
@@ -41,6 +42,10 @@ public static class Program
         if (args[0] == "level")
         {
             return LevelCommand.Run(args[1..]);
+        }
+        if (args[0] == "match")
+        {
+            return MatchCommand.Run(args[1..]);
         }
         if (args[0] != "battle")
         {
