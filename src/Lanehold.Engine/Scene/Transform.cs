@@ -6,7 +6,7 @@ namespace Lanehold.Engine;
 /// Placement of a scene object in its parent's space, and the hierarchy. World placement is cached
 /// and recomputed lazily: a change marks the subtree dirty once, so moving a parent is cheap.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -17,6 +17,9 @@ public sealed class Transform
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
     private InverseCache? inverse;
+
+    // Where this transform last stood among its parent's children: a guess, checked before use.
+    private int siblingHint;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -228,23 +231,6 @@ public sealed class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => parent == null ? SceneObject.World?.RootIndex(this) ?? 0 : parent.children.IndexOf(this);
-
-    public void SetSiblingIndex(int index)
-    {
-        var list = parent?.children ?? SceneObject.World?.roots;
-        if (list == null)
-        {
-            return;
-        }
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-    }
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     /// <summary>Finds a descendant by name, or by a slash-separated path of names ("Body/Weapon").</summary>
     public Transform? Find(string path)
     {
@@ -301,7 +287,7 @@ public sealed class Transform
         }
         if (parent != null)
         {
-            parent.children.Remove(this);
+            LeaveSiblings();
         }
         else
         {
@@ -310,6 +296,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent != null)
         {
+            siblingHint = newParent.children.Count;
             newParent.children.Add(this);
         }
         else
@@ -348,7 +335,7 @@ public sealed class Transform
     {
         if (parent != null)
         {
-            parent.children.Remove(this);
+            LeaveSiblings();
             parent = null;
         }
         else
@@ -395,11 +382,5 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
-    }
-
-    private sealed class InverseCache
-    {
-        public bool Fresh;
-        public Matrix4x4 Matrix;
     }
 }

@@ -148,4 +148,39 @@ public sealed class TransformTests
         soldier.Transform.Position = new Vector3(0, 0, -7);
         Near(new Vector3(1, 0, 0), soldier.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void ChildrenTakenOutAnywhereLeaveTheOthersInOrderWithTheirIndices()
+    {
+        _ = new World();
+        var pool = new SceneObject("pool");
+        var elsewhere = new SceneObject("elsewhere");
+        var kids = new List<Transform>();
+        for (var i = 0; i < 40; i++)
+        {
+            kids.Add(new SceneObject("k" + i, pool.Transform).Transform);
+        }
+        kids[5].SetAsFirstSibling();
+        kids.RemoveAt(5);
+        kids.Insert(0, pool.Transform.GetChild(0));
+        var rng = new Random(3);
+        for (var round = 0; round < 60; round++)
+        {
+            // Take the last (a pool handing out), one from the middle, and put one back at the end.
+            var pick = round % 3 == 0 ? kids.Count - 1 : rng.Next(kids.Count);
+            var taken = kids[pick];
+            taken.SetParent(elsewhere.Transform, false);
+            kids.RemoveAt(pick);
+            if (round % 2 == 0)
+            {
+                taken.SetParent(pool.Transform, false);
+                kids.Add(taken);
+            }
+            Assert.Equal(kids, pool.Transform.Children);
+        }
+        for (var i = 0; i < kids.Count; i++)
+        {
+            Assert.Equal(i, kids[i].GetSiblingIndex());
+        }
+    }
 }
