@@ -22,9 +22,10 @@ public sealed partial class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    // Pools and team containers hold thousands of children and take them back and out all the time;
-    // the hint makes taking the last one constant time and a child that only shifted a few places
-    // quick to find, where a search from the front walked the whole list each time.
+    // Pools and team containers hold thousands of children and take them out all the time, a
+    // queue-like pool from the front, a stack-like one from the back, a container of soldiers from
+    // anywhere with only a few places' shift since the child came in. Looking from the remembered
+    // place, the front and the back at once finds each of those in a few steps.
     private int IndexAmongSiblings()
     {
         var list = parent!.children;
@@ -34,10 +35,6 @@ public sealed partial class Transform
         {
             var below = hint - d;
             var above = hint + d;
-            if (below < 0 && above >= n)
-            {
-                break;
-            }
             if (below >= 0 && ReferenceEquals(list[below], this))
             {
                 return siblingHint = below;
@@ -45,6 +42,14 @@ public sealed partial class Transform
             if (above < n && ReferenceEquals(list[above], this))
             {
                 return siblingHint = above;
+            }
+            if (ReferenceEquals(list[d], this))
+            {
+                return siblingHint = d;
+            }
+            if (ReferenceEquals(list[n - 1 - d], this))
+            {
+                return siblingHint = n - 1 - d;
             }
         }
         return -1;
