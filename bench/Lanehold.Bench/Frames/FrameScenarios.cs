@@ -14,6 +14,7 @@ public static class FrameScenarios
         ["idle10k"] = () => IdleScenarios.Idle(10_000),
         ["update10k"] = () => IdleScenarios.EmptyUpdates(10_000),
         ["pooled"] = () => PooledEffectsScenario.Build(effectsPerFrame: 50, lifetime: 0.5f),
+        ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
