@@ -24,16 +24,7 @@ public sealed class RenderRegistry
     /// <summary>Enabled world gauges, in no particular order.</summary>
     public IReadOnlyList<WorldGauge> WorldGauges => gauges;
 
-    public static RenderRegistry For(World world)
-    {
-        var registry = world.GetService<RenderRegistry>();
-        if (registry == null)
-        {
-            registry = new RenderRegistry();
-            world.SetService(registry);
-        }
-        return registry;
-    }
+    public static RenderRegistry For(World world) => world.GetOrAddService<RenderRegistry>();
 
     internal void Add(MeshRenderer renderer)
     {

@@ -21,7 +21,6 @@ public sealed partial class World
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<IWorldSystem> systems = [];
-    private readonly Dictionary<Type, object> services = [];
     private float fixedAccumulator;
 
     public World()
@@ -66,32 +65,6 @@ public sealed partial class World
 
     /// <summary>Live callbacks per kind, for diagnostics and benchmarks.</summary>
     public int UpdateListenerCount => updates.Count;
-
-    public void AddSystem(IWorldSystem system)
-    {
-        systems.Add(system);
-        services[system.GetType()] = system;
-    }
-
-    /// <summary>The engine service of type <typeparamref name="T"/> registered on this world, if any.</summary>
-    public T? GetService<T>() where T : class
-    {
-        if (services.TryGetValue(typeof(T), out var s))
-        {
-            return (T)s;
-        }
-        foreach (var v in services.Values)
-        {
-            if (v is T t)
-            {
-                services[typeof(T)] = t;
-                return t;
-            }
-        }
-        return null;
-    }
-
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     internal void AddRoot(Transform t)
     {
