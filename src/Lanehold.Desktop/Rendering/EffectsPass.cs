@@ -70,7 +70,7 @@ internal sealed class EffectsPass : IDisposable
         for (var i = 0; i < updater.SystemSlotCount; i++)
         {
             var ps = updater.SystemInSlot(i);
-            if (ps != null && ps.ParticleCount > 0 && Visible(ps.SceneObject, mask))
+            if (ps != null && ps.particleCount > 0 && Visible(ps.SceneObject, mask))
             {
                 Push(new EffectItem { Particles = ps, DistanceSquared = Vector3.DistanceSquared(ps.Transform.Position, eye) });
             }
