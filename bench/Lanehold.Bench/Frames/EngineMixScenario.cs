@@ -59,6 +59,10 @@ public static class EngineMixScenario
             t.time = 0.5f;
         }
         obj.AddComponent<Marcher>().phase = index;
+        if (index % 10 == 0)
+        {
+            obj.AddComponent<Pulse>();
+        }
         obj.SetActive(true);
     }
 
@@ -185,6 +189,26 @@ public static class EngineMixScenario
         public void OnCollisionEnter(Collision collision) => contacts++;
     }
 
+    /// <summary>A routine that never ends, waking every frame, after a pause and at the end of frames, the way gameplay loops wait.</summary>
+    private sealed class Pulse : Component
+    {
+        private static readonly WaitForSeconds Pause = new(0.25f);
+        private int beats;
+
+        protected override void Start() => StartRoutine(Beat());
+
+        private System.Collections.IEnumerator Beat()
+        {
+            while (true)
+            {
+                beats++;
+                yield return null;
+                yield return Pause;
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+    }
+
     /// <summary>Sweeps the pointer over the buttons, pressing and dragging on a cycle; taps a key now and then.</summary>
     private sealed class ScriptedPointer : IInputSource
     {
@@ -197,6 +221,15 @@ public static class EngineMixScenario
             var y = 200 + frame * 3 % 600;
             input.SetPointer(new Vector2(x, y), frame % 20 < 12);
             input.SetKey(KeyCode.Space, frame % 30 == 0);
+            // A second, real finger comes and goes, so touches come from fingers for part of the cycle.
+            if (frame % 90 < 30)
+            {
+                input.SetTouch(1, new Vector2(540 + frame % 30 * 5, 960));
+            }
+            else if (frame % 90 == 30)
+            {
+                input.ReleaseTouch(1);
+            }
         }
     }
 
