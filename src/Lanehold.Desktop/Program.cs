@@ -38,7 +38,9 @@ public static class Program
         BootedGame game;
         try
         {
-            game = GameBoot.Boot(contentRoot);
+            game = options.ScenePath != null
+                ? GameBoot.Boot(contentRoot, options.ScenePath)
+                : GameBoot.BootBattle(contentRoot, options.StartsPlay, options.Seed, options.Autoplay);
         }
         catch (ContentException bad)
         {

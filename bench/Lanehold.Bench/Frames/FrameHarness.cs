@@ -14,6 +14,7 @@ public static class FrameHarness
         var scenario = "empty";
         var frames = 600;
         var warmup = 120;
+        var allocationTypes = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -28,6 +29,9 @@ public static class FrameHarness
                     break;
                 case "--warmup" when TryCount(value, out warmup):
                     i++;
+                    break;
+                case "--alloc-types":
+                    allocationTypes = true;
                     break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
@@ -51,19 +55,34 @@ public static class FrameHarness
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
+        using var sampler = allocationTypes ? new AllocationSampler() : null;
+        sampler?.Start();
+        var extra = world.GetService<IScenarioReport>();
+        extra?.Reset();
+        var collectionsBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             world.Step(FrameTime);
+            extra?.EndFrame();
         }
         var elapsed = Stopwatch.GetElapsedTime(started);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
+        sampler?.Stop();
 
         var ms = elapsed.TotalMilliseconds / frames;
         var perFrame = (double)bytes / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"{scenario}\",\"frames\":{frames},\"msPerFrame\":{ms:0.####},\"bytesPerFrame\":{perFrame:0.##}}}"));
+            $"{{\"scenario\":\"{scenario}\",\"frames\":{frames},\"msPerFrame\":{ms:0.####},\"bytesPerFrame\":{perFrame:0.##},\"gen0Collections\":{collections}{(extra != null ? "," + extra.Report(frames) : "")}}}"));
+        if (sampler != null)
+        {
+            foreach (var (type, sampled) in sampler.Top(15))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {sampled / frames,8} B/frame  {type}"));
+            }
+        }
         return 0;
     }
 

@@ -14,6 +14,10 @@ public static class FrameScenarios
         ["idle10k"] = () => IdleScenarios.Idle(10_000),
         ["update10k"] = () => IdleScenarios.EmptyUpdates(10_000),
         ["pooled"] = () => PooledEffectsScenario.Build(effectsPerFrame: 50, lifetime: 0.5f),
+        ["battle200"] = () => BattleScenario.Build(200),
+        ["battle1000"] = () => BattleScenario.Build(1000),
+        ["battle3000"] = () => BattleScenario.Build(3000),
+        ["match-hud"] = MatchHudScenario.Build,
         ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
     };
 

@@ -14,7 +14,9 @@ public static class CommandLineParser
           --fullscreen       start in fullscreen (F11 toggles)
           --data-dir DIR     keep the save, preferences and log in DIR
           --seed N           seed the random generator for a reproducible session
-          --autoplay         let a bot play the human side
+          --start            start play at once instead of waiting at the prepared level
+          --autoplay         let a bot play the human side (implies --start)
+          --scene PATH       developer: boot the content scene PATH (e.g. demo/DemoScene) instead of the battle
           --editor           enable the editor-only keys of the debug panel
           --help             show this help
         """;
@@ -37,6 +39,16 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--start":
+                    options.Start = true;
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, flag, out var scene, out error))
+                    {
+                        return null;
+                    }
+                    options.ScenePath = scene;
                     break;
                 case "--editor":
                     options.Editor = true;

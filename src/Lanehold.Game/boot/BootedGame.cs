@@ -1,6 +1,7 @@
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 
 namespace Lanehold.Game;
 
-/// <summary>The world of a started game and the content it was built from.</summary>
-public sealed record BootedGame(World World, AssetDatabase Content);
+/// <summary>The world of a started game, the content it was built from and, when it boots a match, that match.</summary>
+public sealed record BootedGame(World World, AssetDatabase Content, BattleScene? Battle = null);

@@ -1,4 +1,5 @@
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 
 namespace Lanehold.Game;
 
@@ -14,7 +15,7 @@ public static class GameBoot
     /// <exception cref="ContentException">The content is bad; the message names the file, the place in it and the fault.</exception>
     public static BootedGame Boot(string contentRoot, string scenePath = DemoScenePath)
     {
-        var content = AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
+        var content = LoadContent(contentRoot);
         if (!content.TryGetTemplate(scenePath, out var scene))
         {
             throw new ContentException("content/" + scenePath + ".json", "$", $"the start scene '{scenePath}' is missing from {content.Root}");
@@ -23,4 +24,40 @@ public static class GameBoot
         world.Instantiate(scene);
         return new BootedGame(world, content);
     }
+
+    /// <summary>
+    /// Builds the match scene from the content and warms up the first level, which waits for its
+    /// start; with <paramref name="start"/> play begins at once. A <paramref name="seed"/> seeds the
+    /// world's generator and the level's, for a session that plays the same way every time. The HUD
+    /// is over the match; with <paramref name="autoplay"/> a bot plays the human side through it.
+    /// </summary>
+    /// <exception cref="ContentException">The content is bad.</exception>
+    public static BootedGame BootBattle(string contentRoot, bool start, int? seed = null, bool autoplay = false)
+    {
+        var content = LoadContent(contentRoot);
+        var world = new World();
+        if (seed is { } s)
+        {
+            world.SeedRandom(s);
+        }
+        var battle = BattleSetup.Build(world, content);
+        if (seed is { } levelSeed)
+        {
+            // The first warm-up replays level 0, which keeps a recorded seed when the progression replays levels.
+            battle.Core.currentSeed = levelSeed;
+        }
+        var hud = BattleHud.Attach(battle, content);
+        if (autoplay)
+        {
+            BattleHud.AddAutoplay(battle, hud);
+        }
+        battle.Core.Warmup(0, MatchCards.Unlocked(content, 0), MatchCards.All(content));
+        if (start)
+        {
+            battle.Core.Go();
+        }
+        return new BootedGame(world, content, battle);
+    }
+
+    private static AssetDatabase LoadContent(string contentRoot) => AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
 }

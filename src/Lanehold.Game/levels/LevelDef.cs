@@ -1,4 +1,5 @@
 using Lanehold.Game.Cards;
+using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Levels;
 
@@ -12,6 +13,7 @@ public sealed class LevelDef
     public int initAiCharCount;
     public List<CardWithLevel> initHandPlayer = [];
     public int sectionCount;
+    public UITutoAnim? tutoAnim;
     public List<DifficultyPoolElem> randomDiffPool = [];
     public List<DifficultyPoolElem> randomDiffPoolAlt = [];
     public List<Section> forcedSections = [];

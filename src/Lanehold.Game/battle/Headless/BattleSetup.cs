@@ -13,11 +13,22 @@ namespace Lanehold.Game.Battle;
 public static class BattleSetup
 {
     public const string CoreDefPath = "core/CoreDef";
+    public const string CamRigPath = "battle/scene/CamRig";
+    public const string SceneryPath = "battle/scene/Scenery";
 
-    /// <summary>Builds the scene from the asset database's match configuration.</summary>
-    public static BattleScene Build(World world, AssetDatabase db) => Build(world, db.Get<CoreDef>(CoreDefPath));
+    /// <summary>
+    /// Builds the scene from the asset database: its match configuration and, when the content has
+    /// them, its camera rig and its scenery (sky, light, the ground around the lane).
+    /// </summary>
+    public static BattleScene Build(World world, AssetDatabase db)
+    {
+        db.TryGetTemplate(CamRigPath, out var camRig);
+        db.TryGetTemplate(SceneryPath, out var scenery);
+        return Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery);
+    }
 
-    public static BattleScene Build(World world, CoreDef def)
+    /// <summary>Without a <paramref name="camRig"/> template a plain rig looking down the lane is made.</summary>
+    public static BattleScene Build(World world, CoreDef def, SceneObject? camRig = null, SceneObject? scenery = null)
     {
         world.MakeCurrent();
         var template = SceneObject.CreateTemplate("Battle");
@@ -27,12 +38,16 @@ public static class BattleSetup
         pools.AddComponent<PoolsManager>().poolsContainer = pools.Transform;
         new SceneObject("Ambiance", template.Transform).AddComponent<AmbianceController>();
 
-        var camRig = new SceneObject("CamRig", template.Transform);
-        var cam = camRig.AddComponent<CamController>();
-        var lens = new SceneObject("Camera", camRig.Transform);
-        lens.Transform.LocalPosition = new System.Numerics.Vector3(0f, 18f, -14f);
-        lens.Transform.LocalRotation = QuaternionUtil.Euler(50f, 0f, 0f);
-        cam.cam = lens.AddComponent<Camera>();
+        CamController? cam = null;
+        if (camRig == null)
+        {
+            var rig = new SceneObject("CamRig", template.Transform);
+            cam = rig.AddComponent<CamController>();
+            var lens = new SceneObject("Camera", rig.Transform);
+            lens.Transform.LocalPosition = new System.Numerics.Vector3(0f, 18f, -14f);
+            lens.Transform.LocalRotation = QuaternionUtil.Euler(50f, 0f, 0f);
+            cam.cam = lens.AddComponent<Camera>();
+        }
 
         var coreObject = new SceneObject("Core", template.Transform);
         var core = coreObject.AddComponent<CoreController>();
@@ -44,6 +59,15 @@ public static class BattleSetup
 
         var root = world.Instantiate(template);
         var liveCore = root.GetComponentInChildren<CoreController>()!;
+        if (scenery != null)
+        {
+            world.Instantiate(scenery, root.Transform);
+        }
+        if (camRig != null)
+        {
+            liveCore.cam = world.Instantiate(camRig, root.Transform).GetComponent<CamController>()
+                ?? throw new ContentException("content/" + CamRigPath + ".json", "$template", "the camera rig has no CamController on its root");
+        }
         return new BattleScene(world, root, liveCore, new BattleReport(liveCore));
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Toolkit;
@@ -14,6 +13,7 @@ public sealed partial class Character
     {
         if (Dead)
         {
+            UpdateDying();
             return;
         }
         UpdateTimedRatios();
@@ -39,7 +39,11 @@ public sealed partial class Character
         {
             rot = aimAuto.Rotate(rot, weapon.aimSpreadAngle * MathF.Cos(weapon.aimSpreadSpeed * Time.Now));
         }
-        holder.Rotation = rot;
+        // Re-setting an unchanged aim would still mark the weapon's whole subtree as moved.
+        if (MathF.Abs(Quaternion.Dot(holder.Rotation, rot)) < 0.9999999f)
+        {
+            holder.Rotation = rot;
+        }
     }
 
     private void UpdateTimedRatios()
@@ -113,7 +117,7 @@ public sealed partial class Character
         }
         var s = speed * SpeedRatio;
         var velocity = new Vector3(direction.X * s, 0f, direction.Z * s);
-        if (velocity != Vector3.Zero)
+        if (velocity != Vector3.Zero && Vector3.Dot(Transform.Forward, velocity) < velocity.Length() * 0.9999999f)
         {
             Transform.Forward = velocity;
         }
@@ -223,26 +227,40 @@ public sealed partial class Character
                 currentSkin.renderer.sharedMaterial = team?.TeamDef?.materialDie;
             }
         }
-        StartRoutine(Dying());
+        Enabled = true;
+        dyingStep = DyingStep.CanStillShoot;
+        dyingStepEnd = Time.Now + disapearDelayCanShoot;
         if (isHumanPlayer)
         {
             VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);
         }
     }
 
-    private IEnumerator Dying()
+    // The dying sequence is timed by the soldier's own frame rather than a routine, so a death in a
+    // long battle allocates nothing. Like a routine it needs the soldier's object active, but not the
+    // component enabled: dying switches the component on.
+    private void UpdateDying()
     {
-        yield return new WaitForSeconds(disapearDelayCanShoot);
-        var weapon = CurrentWeapon;
-        if (weapon != null)
+        if (dyingStep == DyingStep.None || Time.Now < dyingStepEnd)
         {
-            weapon.SetShooting(false);
-            weapon.SceneObject.SetActive(false);
+            return;
         }
-        yield return new WaitForSeconds(disapearDelay);
+        if (dyingStep == DyingStep.CanStillShoot)
+        {
+            var weapon = CurrentWeapon;
+            if (weapon != null)
+            {
+                weapon.SetShooting(false);
+                weapon.SceneObject.SetActive(false);
+            }
+            dyingStep = DyingStep.Disappearing;
+            dyingStepEnd = Time.Now + disapearDelay;
+            return;
+        }
+        dyingStep = DyingStep.None;
         if (damageable != null && damageable.CurrentHp > 0)
         {
-            yield break;
+            return;
         }
         if (currentSkin?.renderer != null)
         {
@@ -250,6 +268,13 @@ public sealed partial class Character
         }
         SceneObject.SetActive(false);
         SceneObject.Destroy();
+    }
+
+    private enum DyingStep
+    {
+        None,
+        CanStillShoot,
+        Disappearing,
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

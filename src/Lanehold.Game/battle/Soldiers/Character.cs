@@ -57,6 +57,8 @@ public sealed partial class Character : CoreBehaviour
     private float lastSpeed;
     private bool listensToAttacks;
     private bool canReach;
+    private DyingStep dyingStep;
+    private float dyingStepEnd;
 
     public Damageable? CurrentTarget { get; private set; }
     public bool Started { get; private set; }
@@ -80,9 +82,6 @@ public sealed partial class Character : CoreBehaviour
     private Weapon? CurrentWeapon => weaponHandler?.weapon;
 
     public event Action<Character?>? onDestroy;
-
-    /// <summary>Raised when the soldier's object goes away, whether or not it died first.</summary>
-    public event Action? onRemoved;
 
     protected override void Awake()
     {
@@ -114,7 +113,9 @@ public sealed partial class Character : CoreBehaviour
         lastPos = Transform.Position;
     }
 
-    protected override void OnDestroy() => onRemoved?.Invoke();
+    // The team hears of a removal without a death straight from the soldier: a listener per soldier
+    // would cost an allocation at every spawn.
+    protected override void OnDestroy() => TeamController?.OnSoldierRemoved(this);
 
     public void SetTeam(TeamController tc)
     {

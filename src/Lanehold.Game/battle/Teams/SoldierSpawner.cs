@@ -14,8 +14,16 @@ public sealed class SoldierSpawner : Component
     public float spawnDelayMin;
     [Serialized] private SceneObject? spawnPos;
     [Serialized] private SceneObject? tuto1stSpawnPos;
+
+    /// <summary>
+    /// The soldiers this tower sends, in turn; when empty, the team's base soldier. Lets a section
+    /// mix troops without cards (archers on one flank, mortars on the other).
+    /// </summary>
+    public List<Character> soldierPrefabs = [];
+
     private float lastSpawn;
     private float currentSpawnDelay;
+    private int nextPrefab;
 
     public TeamController? TeamController { get; set; }
     public bool Started { get; private set; }
@@ -98,7 +106,13 @@ public sealed class SoldierSpawner : Component
         {
             return null;
         }
-        var soldier = TeamController.SpawnSoldier(null);
+        Character? prefab = null;
+        if (soldierPrefabs.Count > 0)
+        {
+            prefab = soldierPrefabs[nextPrefab % soldierPrefabs.Count];
+            nextPrefab = (nextPrefab + 1) % soldierPrefabs.Count;
+        }
+        var soldier = TeamController.SpawnSoldier(prefab);
         soldier.Go();
         return soldier;
     }

@@ -18,6 +18,10 @@ public sealed class TeamController : CoreBehaviour
     private readonly List<Character> allSoldiers = [];
     private readonly List<Tower> selfTowers = [];
     private readonly TeamTargetIndex targetIndex = new();
+
+    // The one list every soldier of this team aims from; rebuilt in place so roster changes in a
+    // long battle allocate nothing.
+    private readonly List<Damageable> potentialTargets = [];
     private bool IsActive;
     private float currentAutoGainEnergyDelay;
     private float lastGain;
@@ -145,7 +149,8 @@ public sealed class TeamController : CoreBehaviour
 
     public void UpdateTargets()
     {
-        var targets = new List<Damageable>(Opponent?.allSoldiers.Count ?? 0);
+        var targets = potentialTargets;
+        targets.Clear();
         if (Opponent != null)
         {
             foreach (var soldier in Opponent.allSoldiers)
@@ -243,7 +248,6 @@ public sealed class TeamController : CoreBehaviour
     {
         soldier.SetTeam(this);
         soldier.onDestroy += killer => OnSoldierDeath(soldier, killer);
-        soldier.onRemoved += () => OnSoldierRemoved(soldier);
         allSoldiers.Add(soldier);
         PendingTargetsUpdate = true;
         onSoldierJoined?.Invoke(soldier);
@@ -262,7 +266,7 @@ public sealed class TeamController : CoreBehaviour
 
     // A soldier removed without dying (a final attack on a tower that does not kill attackers) must
     // not stay in the roster as a ghost target.
-    private void OnSoldierRemoved(Character soldier)
+    internal void OnSoldierRemoved(Character soldier)
     {
         if (allSoldiers.Remove(soldier))
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Toolkit;
@@ -9,6 +8,7 @@ namespace Lanehold.Game.Battle;
 public sealed class NearAttack : IWeaponAttack
 {
     private const int MaxResults = 256;
+    private const int MaxPendingStrikes = 8;
 
     [Serialized] private float damages;
     [Serialized] private float radius;
@@ -18,6 +18,11 @@ public sealed class NearAttack : IWeaponAttack
     [Serialized] private FX? attackFx;
     private readonly Collider[] castRes = new Collider[MaxResults];
     private readonly Damageable?[] struck = new Damageable?[MaxResults];
+
+    // Strikes waiting out their delay, oldest first. A timed routine per swing would allocate at
+    // every attack of every soldier; the component runs its update only while one is waiting.
+    private readonly PendingStrike[] pending = new PendingStrike[MaxPendingStrikes];
+    private int pendingCount;
 
     /// <summary>Sets the designer values from code (tools and tests build attacks by hand).</summary>
     public void Configure(float damages, float radius, float angleMax, float delay = 0f, bool oneTarget = true, FX? attackFx = null)
@@ -34,20 +39,56 @@ public sealed class NearAttack : IWeaponAttack
 
     public override void Attack(Vector3 targetPos, float damagesRatio, float distanceRatio)
     {
-        if (delay > 0f)
-        {
-            StartRoutine(DelayedStrike(damagesRatio, distanceRatio));
-        }
-        else
+        if (delay <= 0f)
         {
             Strike(damagesRatio, distanceRatio);
+            return;
+        }
+        if (pendingCount == MaxPendingStrikes)
+        {
+            // Only a fire rate far above the delay gets here; the oldest swing lands early.
+            StrikeOldest();
+        }
+        pending[pendingCount++] = new PendingStrike(Time.Now + delay, damagesRatio, distanceRatio);
+        Enabled = true;
+    }
+
+    protected override void Awake()
+    {
+        if (pendingCount == 0)
+        {
+            Enabled = false;
         }
     }
 
-    private IEnumerator DelayedStrike(float damagesRatio, float distanceRatio)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(delay);
-        Strike(damagesRatio, distanceRatio);
+        var now = Time.Now;
+        while (pendingCount > 0 && pending[0].time <= now)
+        {
+            StrikeOldest();
+        }
+        if (pendingCount == 0)
+        {
+            Enabled = false;
+        }
+    }
+
+    // A deactivated or removed weapon never lands the swings it had started.
+    protected override void OnDisable()
+    {
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
+        {
+            pendingCount = 0;
+        }
+    }
+
+    private void StrikeOldest()
+    {
+        var strike = pending[0];
+        pendingCount--;
+        Array.Copy(pending, 1, pending, 0, pendingCount);
+        Strike(strike.damagesRatio, strike.distanceRatio);
     }
 
     private void Strike(float damagesRatio, float distanceRatio)
@@ -96,6 +137,8 @@ public sealed class NearAttack : IWeaponAttack
         }
         Array.Clear(struck, 0, struckCount);
     }
+
+    private readonly record struct PendingStrike(float time, float damagesRatio, float distanceRatio);
 
     private static int DefaultLayerMask => 1 << Layers.NameToLayer("Default");
 

@@ -1,0 +1,14 @@
+namespace Lanehold.Game.Battle;
+
+/// <summary>Where the bot is in playing one card.</summary>
+public enum AutoplayPhase
+{
+    Thinking,
+    PressingCard,
+    ReleasingCard,
+    CheckingSelection,
+    PressingField,
+    Dragging,
+    Releasing,
+    Resting,
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Lanehold.Engine;
+using Lanehold.Game.Battle;
+
+namespace Lanehold.Game.UI;
+
+/// <summary>
+/// The game screen while a match runs: level and score, the energy against the price of the next
+/// card, the draw button, the hand and the deck area, the level's tutorial and its starting soldiers.
+/// It reads the match and calls the player's team; it keeps no game state.
+/// </summary>
+public sealed class UICoreGame : UIMenu
+{
+    public UIIncrementableCounter? level;
+    public UIIncrementableCounter? score;
+    public UIConfirmPopup? quitConfirmPopup;
+    public UISettings? settings;
+    public UIHand? hand;
+    public UIDeck? deck;
+    public Button? drawCardButton;
+    public UIIncrementableCounter? drawCardCost;
+    public UITutoPopup? tuto;
+
+    /// <summary>The match this screen shows; the app controller hands it over when it lands.</summary>
+    public CoreController? core;
+
+    /// <summary>The match shown: the app controller's, else the one set on the screen.</summary>
+    public CoreController? Core => appController?.coreGame ?? core;
+
+    /// <summary>Hit points of each side's first tower.</summary>
+    public UIDamageableHP? playerTowerHp;
+    public UIDamageableHP? enemyTowerHp;
+
+    public Button? quitButton;
+    public Button? settingsButton;
+
+    /// <summary>Called once the player confirms quitting (the app controller's quit).</summary>
+    [NonSerialized] public Action? onQuit;
+
+    private ScoreController? listenedScore;
+    private long shownCost = -1;
+
+    protected override void Awake()
+    {
+        drawCardButton?.onClick.AddListener(DrawnNewCard);
+        quitButton?.onClick.AddListener(TryQuit);
+        settingsButton?.onClick.AddListener(OpenSettings);
+    }
+
+    protected override void OnSetup()
+    {
+        if (listenedScore != null)
+        {
+            listenedScore.onScore -= OnScore;
+        }
+        listenedScore = Core?.scoreController;
+        if (listenedScore != null)
+        {
+            listenedScore.onScore += OnScore;
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        level?.SetTargetValue((Core?.CurrentLevelIdx ?? 0) + 1);
+        score?.Init(0);
+        shownCost = -1;
+        var player = Core?.CurrentPlayer;
+        if (player == null)
+        {
+            return;
+        }
+        deck?.Setup(player);
+        if (deck != null)
+        {
+            hand?.Setup(player, deck);
+        }
+        var levelDef = Core!.CurrentLevelDef;
+        if (levelDef?.tutoAnim != null && tuto != null)
+        {
+            tuto.Show(levelDef.tutoAnim, player);
+        }
+        else
+        {
+            tuto?.SceneObject.SetActive(false);
+        }
+        BindTower(playerTowerHp, player.teamController);
+        BindTower(enemyTowerHp, player.teamController?.Opponent);
+        if (levelDef != null)
+        {
+            PlaceStartingSoldiers(player.teamController, levelDef.initPlayerCharCount);
+            PlaceStartingSoldiers(player.teamController?.Opponent, levelDef.initAiCharCount);
+        }
+    }
+
+    public void TryQuit()
+    {
+        Time.TimeScale = 0f;
+        if (quitConfirmPopup == null)
+        {
+            Time.TimeScale = 1f;
+            return;
+        }
+        quitConfirmPopup.Show(ConfirmQuit, () => Time.TimeScale = 1f);
+    }
+
+    public void OpenSettings() => settings?.Show();
+
+    public void DrawnNewCard() => Core?.CurrentPlayer?.teamController?.DrawNewCard(false);
+
+    protected override void Update()
+    {
+        var team = Core?.CurrentPlayer?.teamController;
+        if (team == null)
+        {
+            return;
+        }
+        if (drawCardCost != null)
+        {
+            var cost = CostFormats.NextCardCost(team);
+            var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
+            if (cost != shownCost)
+            {
+                // A new price is shown at once; only the energy rolls.
+                drawCardCost.strFormat = CostFormats.EnergyOver(cost);
+                drawCardCost.Init(energy);
+                shownCost = cost;
+            }
+            drawCardCost.SetTargetValue(energy);
+        }
+        if (drawCardButton != null)
+        {
+            // The same rule as the team's paid draw, read without building a transaction every frame.
+            drawCardButton.interactable = team.hand != null && team.hand.CanAddCard()
+                && team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY) >= CostFormats.NextCardCost(team);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listenedScore != null)
+        {
+            listenedScore.onScore -= OnScore;
+        }
+    }
+
+    /// <summary>The x offset of starting soldier <paramref name="i"/>: 0, −0.5, 1, −1.5, 2, …</summary>
+    public static float StartingSoldierOffset(int i) => i % 2 == 0 ? 0.5f * i : -0.5f * i;
+
+    private void ConfirmQuit()
+    {
+        Time.TimeScale = 1f;
+        onQuit?.Invoke();
+    }
+
+    private void OnScore(int amount, SceneObject? obj, ScoreController.ScoreType type)
+    {
+        if (listenedScore != null)
+        {
+            score?.SetTargetValue(listenedScore.Score);
+        }
+    }
+
+    private static void BindTower(UIDamageableHP? widget, TeamController? team)
+    {
+        if (widget == null)
+        {
+            return;
+        }
+        widget.damageable = team != null && team.SelfTowers.Count > 0 ? team.SelfTowers[0].damageable : null;
+        if (widget.damageable != null)
+        {
+            widget.counter?.Init(widget.damageable.CurrentHp);
+            widget.gauge?.QuickResetToLevel(0, widget.damageable.HpRatio);
+        }
+    }
+
+    private static void PlaceStartingSoldiers(TeamController? team, int count)
+    {
+        if (team == null || team.SelfTowers.Count == 0 || team.SelfTowers[0].spawner == null)
+        {
+            return;
+        }
+        var spawner = team.SelfTowers[0].spawner!;
+        for (var i = 0; i < count; i++)
+        {
+            spawner.SpawnTuto(new Vector3(StartingSoldierOffset(i), 0f, 0f));
+        }
+    }
+}
