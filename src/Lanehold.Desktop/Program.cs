@@ -40,7 +40,7 @@ public static class Program
         {
             game = options.ScenePath != null
                 ? GameBoot.Boot(contentRoot, options.ScenePath)
-                : GameBoot.BootBattle(contentRoot, options.StartsPlay, options.Seed, options.Autoplay);
+                : GameBoot.BootBattle(contentRoot, options.StartsPlay, options.Seed, options.Autoplay, options.Level);
         }
         catch (ContentException bad)
         {

@@ -18,7 +18,7 @@ public class CommandLineParserTests
     public void Every_option_is_read()
     {
         var options = CommandLineParser.Parse(
-            ["--frames", "90", "--screenshot", "out/shot.png", "--size", "1280x720", "--data-dir", "/tmp/lh", "--seed", "-7",
+            ["--frames", "90", "--screenshot", "out/shot.png", "--size", "1280x720", "--data-dir", "/tmp/lh", "--seed", "-7", "--level", "20",
              "--fullscreen", "--autoplay", "--editor", "--help"], out var error);
         Assert.Null(error);
         Assert.NotNull(options);
@@ -27,6 +27,7 @@ public class CommandLineParserTests
         Assert.Equal((1280, 720), (options.WindowWidth, options.WindowHeight));
         Assert.Equal("/tmp/lh", options.DataDirectory);
         Assert.Equal(-7, options.Seed);
+        Assert.Equal(20, options.Level);
         Assert.True(options.Fullscreen && options.Autoplay && options.Editor && options.ShowHelp);
     }
 
@@ -40,6 +41,8 @@ public class CommandLineParserTests
     [InlineData("--size needs WIDTHxHEIGHT in pixels (64 to 16384 each), got '10x10'", "--size", "10x10")]
     [InlineData("--size needs WIDTHxHEIGHT in pixels (64 to 16384 each), got 'x720'", "--size", "x720")]
     [InlineData("--seed needs a whole number, got '1.5'", "--seed", "1.5")]
+    [InlineData("--level needs a level index of 0 or more, got '-1'", "--level", "-1")]
+    [InlineData("--level needs a level index of 0 or more, got 'two'", "--level", "two")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
     [InlineData("unknown option 'shot.png'", "shot.png")]
     public void Mistakes_are_reported_in_one_line(string expected, params string[] args)

@@ -14,6 +14,7 @@ public static class CommandLineParser
           --fullscreen       start in fullscreen (F11 toggles)
           --data-dir DIR     keep the save, preferences and log in DIR
           --seed N           seed the random generator for a reproducible session
+          --level L          warm up player level L (0 or more) instead of level 0
           --start            start play at once instead of waiting at the prepared level
           --autoplay         let a bot play the human side (implies --start)
           --scene PATH       developer: boot the content scene PATH (e.g. demo/DemoScene) instead of the battle
@@ -71,6 +72,18 @@ public static class CommandLineParser
                         return null;
                     }
                     options.Seed = seed;
+                    break;
+                case "--level":
+                    if (!TryValue(args, ref i, flag, out var levelText, out error))
+                    {
+                        return null;
+                    }
+                    if (!long.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                    {
+                        error = $"--level needs a level index of 0 or more, got '{levelText}'";
+                        return null;
+                    }
+                    options.Level = level;
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, flag, out var size, out error) || !TryParseSize(size, options, out error))

@@ -20,6 +20,9 @@ public sealed class DesktopOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>The player level to warm up; 0 is the first.</summary>
+    public long Level { get; set; }
+
     public bool Fullscreen { get; set; }
 
     public bool Autoplay { get; set; }

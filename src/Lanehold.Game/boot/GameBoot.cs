@@ -26,14 +26,16 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Builds the match scene from the content and warms up the first level, which waits for its
-    /// start; with <paramref name="start"/> play begins at once. A <paramref name="seed"/> seeds the
-    /// world's generator and the level's, for a session that plays the same way every time. The HUD
-    /// is over the match; with <paramref name="autoplay"/> a bot plays the human side through it.
+    /// Builds the match scene from the content and warms up player level <paramref name="level"/>,
+    /// which waits for its start; with <paramref name="start"/> play begins at once. A
+    /// <paramref name="seed"/> seeds the world's generator and the level's, for a session that plays
+    /// the same way every time. The HUD is over the match; with <paramref name="autoplay"/> a bot
+    /// plays the human side through it.
     /// </summary>
     /// <exception cref="ContentException">The content is bad.</exception>
-    public static BootedGame BootBattle(string contentRoot, bool start, int? seed = null, bool autoplay = false)
+    public static BootedGame BootBattle(string contentRoot, bool start, int? seed = null, bool autoplay = false, long level = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
         var content = LoadContent(contentRoot);
         var world = new World();
         if (seed is { } s)
@@ -41,17 +43,21 @@ public static class GameBoot
             world.SeedRandom(s);
         }
         var battle = BattleSetup.Build(world, content);
-        if (seed is { } levelSeed)
-        {
-            // The first warm-up replays level 0, which keeps a recorded seed when the progression replays levels.
-            battle.Core.currentSeed = levelSeed;
-        }
         var hud = BattleHud.Attach(battle, content);
         if (autoplay)
         {
             BattleHud.AddAutoplay(battle, hud);
         }
-        battle.Core.Warmup(0, MatchCards.Unlocked(content, 0), MatchCards.All(content));
+        var playerCards = MatchCards.Unlocked(content, level);
+        var aiCards = MatchCards.All(content);
+        if (seed is { } levelSeed)
+        {
+            HeadlessMatch.WarmupWithSeed(battle, levelSeed, level, playerCards, aiCards);
+        }
+        else
+        {
+            battle.Core.Warmup(level, playerCards, aiCards);
+        }
         if (start)
         {
             battle.Core.Go();

@@ -1,4 +1,5 @@
 using Lanehold.Engine;
+using Lanehold.Game.Cards;
 
 namespace Lanehold.Game.Battle;
 
@@ -43,18 +44,20 @@ public static class HeadlessMatch
             frames);
     }
 
-    // The match controller seeds itself from the clock. The debug panel's way in gives a level a seed
-    // of our choosing: make the level current, record the seed, and warm the same level up again,
-    // which keeps the recorded seed when the progression replays levels after a game over.
-    private static void WarmupWithSeed(BattleScene scene, int seed, long level)
+    /// <summary>
+    /// Warms <paramref name="level"/> up on a level seed of our choosing. The match controller seeds
+    /// itself from the clock; the debug panel's way in makes the level current, records the seed and
+    /// warms the same level up again, which keeps the recorded seed when the progression replays levels.
+    /// </summary>
+    public static void WarmupWithSeed(BattleScene scene, int seed, long level, List<CardWithLevel>? playerCards = null, List<CardWithLevel>? aiCards = null)
     {
         var core = scene.Core;
         if (level != core.CurrentLevelIdx)
         {
-            core.Warmup(level, [], []);
+            core.Warmup(level, [.. playerCards ?? []], [.. aiCards ?? []]);
             scene.World.Step(0f);
         }
         core.currentSeed = seed;
-        core.Warmup(level, [], []);
+        core.Warmup(level, [.. playerCards ?? []], [.. aiCards ?? []]);
     }
 }
