@@ -30,7 +30,7 @@ internal sealed class EffectsPass : IDisposable
         {
             return;
         }
-        SortFarthestFirst();
+        FarthestFirst.Sort(items, count);
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
@@ -70,7 +70,7 @@ internal sealed class EffectsPass : IDisposable
         for (var i = 0; i < updater.SystemSlotCount; i++)
         {
             var ps = updater.SystemInSlot(i);
-            if (ps != null && ps.ParticleCount > 0 && Visible(ps.SceneObject, mask))
+            if (ps != null && ps.particleCount > 0 && Visible(ps.SceneObject, mask))
             {
                 Push(new EffectItem { Particles = ps, DistanceSquared = Vector3.DistanceSquared(ps.Transform.Position, eye) });
             }
@@ -94,22 +94,6 @@ internal sealed class EffectsPass : IDisposable
             Array.Resize(ref items, items.Length * 2);
         }
         items[count++] = item;
-    }
-
-    // Insertion sort: a frame holds tens of effects and their order changes little between frames.
-    private void SortFarthestFirst()
-    {
-        for (var i = 1; i < count; i++)
-        {
-            var item = items[i];
-            var j = i - 1;
-            while (j >= 0 && items[j].DistanceSquared < item.DistanceSquared)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = item;
-        }
     }
 
     public void Dispose() => particles.Dispose();

@@ -54,7 +54,7 @@ internal sealed class GaugePass
         {
             return;
         }
-        SortFarthestFirst();
+        FarthestFirst.Sort(items, count);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         for (var i = 0; i < count; i++)
         {
@@ -92,21 +92,6 @@ internal sealed class GaugePass
                 Array.Resize(ref items, items.Length * 2);
             }
             items[count++] = new GaugeItem(g, clip.W, x, y, size.X, size.Y);
-        }
-    }
-
-    private void SortFarthestFirst()
-    {
-        for (var i = 1; i < count; i++)
-        {
-            var item = items[i];
-            var j = i - 1;
-            while (j >= 0 && items[j].Depth < item.Depth)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = item;
         }
     }
 
@@ -155,5 +140,8 @@ internal sealed class GaugePass
         Rlgl.End();
     }
 
-    private readonly record struct GaugeItem(WorldGauge? Gauge, float Depth, float X, float Y, float Width, float Height);
+    private readonly record struct GaugeItem(WorldGauge? Gauge, float Depth, float X, float Y, float Width, float Height) : IDepthSorted
+    {
+        public float SortDepth => Depth;
+    }
 }

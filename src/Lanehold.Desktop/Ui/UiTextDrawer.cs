@@ -22,8 +22,6 @@ internal sealed unsafe class UiTextDrawer
         measurer = new FontMeasurer(fonts);
     }
 
-    public ITextMeasurer Measurer => measurer;
-
     public void Draw(Text text, in UiNode node, GameViewLayout view, SpriteTextures sprites)
     {
         var layout = text.GetLayout(measurer, node.LocalRect);

@@ -9,16 +9,7 @@ public sealed class AnimationSystem : IWorldSystem
     private readonly SystemRoster<Animator> animators = new();
 
     /// <summary>The world's animation system, added on first request.</summary>
-    public static AnimationSystem For(World world)
-    {
-        var system = world.GetService<AnimationSystem>();
-        if (system == null)
-        {
-            system = new AnimationSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
+    public static AnimationSystem For(World world) => world.GetOrAddSystem<AnimationSystem>();
 
     internal void Register(Animator animator) => animators.Add(animator);
 

@@ -49,50 +49,12 @@ internal sealed class CompiledAnimatorController
 
     private void BuildParameters()
     {
-        var kept = new List<AnimatorControllerParameter>();
-        var hashes = new List<int>();
-        foreach (var p in Source.parameters)
-        {
-            if (p == null)
-            {
-                continue;
-            }
-            var hash = Animator.StringToHash(p.name);
-            if (parameterByHash.ContainsKey(hash))
-            {
-                Fault($"parameter '{p.name}' is declared twice (or shares its hash with another); the first is kept.");
-                continue;
-            }
-            parameterByHash[hash] = kept.Count;
-            kept.Add(p);
-            hashes.Add(hash);
-        }
-        Parameters = [.. kept];
-        ParameterHashes = [.. hashes];
+        (Parameters, ParameterHashes) = KeepFirstByHash(Source.parameters, static p => p.name, parameterByHash, "parameter");
     }
 
     private void BuildStates()
     {
-        var kept = new List<AnimatorStateDefinition>();
-        var hashes = new List<int>();
-        foreach (var s in Source.states)
-        {
-            if (s == null)
-            {
-                continue;
-            }
-            var hash = Animator.StringToHash(s.name);
-            if (stateByHash.ContainsKey(hash))
-            {
-                Fault($"state '{s.name}' is declared twice (or shares its hash with another); the first is kept.");
-                continue;
-            }
-            stateByHash[hash] = kept.Count;
-            kept.Add(s);
-            hashes.Add(hash);
-        }
-        States = [.. kept];
-        StateHashes = [.. hashes];
+        (States, StateHashes) = KeepFirstByHash(Source.states, static s => s.name, stateByHash, "state");
         if (States.Length == 0)
         {
             return;
@@ -186,6 +148,31 @@ internal sealed class CompiledAnimatorController
             mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot,
         _ => mode is not (AnimatorConditionMode.If or AnimatorConditionMode.IfNot),
     };
+
+    /// <summary>The named entries in authored order, skipping nulls and any whose name hashes like an earlier one.</summary>
+    private (T[] Kept, int[] Hashes) KeepFirstByHash<T>(IReadOnlyList<T?> source, Func<T, string> nameOf, Dictionary<int, int> indexByHash, string what) where T : class
+    {
+        var kept = new List<T>();
+        var hashes = new List<int>();
+        for (var i = 0; i < source.Count; i++)
+        {
+            var entry = source[i];
+            if (entry == null)
+            {
+                continue;
+            }
+            var hash = Animator.StringToHash(nameOf(entry));
+            if (indexByHash.ContainsKey(hash))
+            {
+                Fault($"{what} '{nameOf(entry)}' is declared twice (or shares its hash with another); the first is kept.");
+                continue;
+            }
+            indexByHash[hash] = kept.Count;
+            kept.Add(entry);
+            hashes.Add(hash);
+        }
+        return ([.. kept], [.. hashes]);
+    }
 
     private void Fault(string message) => Log.Error($"Animator controller '{Source}': {message}");
 }

@@ -15,8 +15,6 @@ internal sealed class ContentErrors
     /// <summary>Reports <paramref name="reason"/> at the current path of the current file.</summary>
     public void Add(string reason) => errors.Add(new ContentException(File, Path.ToString(), reason));
 
-    public void AddAt(string jsonPath, string reason) => errors.Add(new ContentException(File, jsonPath, reason));
-
     public void ThrowIfAny()
     {
         if (errors.Count > 0)

@@ -62,7 +62,7 @@ internal static class JsonMathConverters
         throw new JsonException($"Member \"{name}\" of a {typeName} must be a number, found {reader.TokenType}.");
     }
 
-    private static void WriteMember(Utf8JsonWriter writer, string name, float value)
+    private static void WriteMember(Utf8JsonWriter writer, ReadOnlySpan<char> name, float value)
     {
         writer.WritePropertyName(name);
         if (float.IsFinite(value))
@@ -75,86 +75,70 @@ internal static class JsonMathConverters
         }
     }
 
-    private sealed class Vector2Converter : JsonConverter<Vector2>
+    /// <summary>A struct written as one-letter float members, in the order of <paramref name="names"/>; the last defaults to <paramref name="lastDefault"/>.</summary>
+    private abstract class FloatMembersConverter<T>(string names, float lastDefault) : JsonConverter<T>
     {
-        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        protected abstract T FromMembers(ReadOnlySpan<float> v);
+
+        protected abstract void ToMembers(T value, Span<float> v);
+
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            Span<float> v = stackalloc float[2];
-            ReadMembers(ref reader, v, "xy", nameof(Vector2));
-            return new Vector2(v[0], v[1]);
+            Span<float> v = stackalloc float[names.Length];
+            v[^1] = lastDefault;
+            ReadMembers(ref reader, v, names, typeof(T).Name);
+            return FromMembers(v);
         }
 
-        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
         {
+            Span<float> v = stackalloc float[names.Length];
+            ToMembers(value, v);
             writer.WriteStartObject();
-            WriteMember(writer, "x", value.X);
-            WriteMember(writer, "y", value.Y);
+            for (var i = 0; i < v.Length; i++)
+            {
+                WriteMember(writer, names.AsSpan(i, 1), v[i]);
+            }
             writer.WriteEndObject();
         }
     }
 
-    private sealed class Vector3Converter : JsonConverter<Vector3>
+    private sealed class Vector2Converter() : FloatMembersConverter<Vector2>("xy", 0f)
     {
-        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            Span<float> v = stackalloc float[3];
-            ReadMembers(ref reader, v, "xyz", nameof(Vector3));
-            return new Vector3(v[0], v[1], v[2]);
-        }
+        protected override Vector2 FromMembers(ReadOnlySpan<float> v) => new(v[0], v[1]);
 
-        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
-        {
-            writer.WriteStartObject();
-            WriteMember(writer, "x", value.X);
-            WriteMember(writer, "y", value.Y);
-            WriteMember(writer, "z", value.Z);
-            writer.WriteEndObject();
-        }
+        protected override void ToMembers(Vector2 value, Span<float> v) => value.CopyTo(v);
     }
 
-    private sealed class Vector4Converter : JsonConverter<Vector4>
+    private sealed class Vector3Converter() : FloatMembersConverter<Vector3>("xyz", 0f)
     {
-        public override Vector4 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            Span<float> v = stackalloc float[4];
-            ReadMembers(ref reader, v, "xyzw", nameof(Vector4));
-            return new Vector4(v[0], v[1], v[2], v[3]);
-        }
+        protected override Vector3 FromMembers(ReadOnlySpan<float> v) => new(v);
 
-        public override void Write(Utf8JsonWriter writer, Vector4 value, JsonSerializerOptions options)
-        {
-            writer.WriteStartObject();
-            WriteMember(writer, "x", value.X);
-            WriteMember(writer, "y", value.Y);
-            WriteMember(writer, "z", value.Z);
-            WriteMember(writer, "w", value.W);
-            writer.WriteEndObject();
-        }
+        protected override void ToMembers(Vector3 value, Span<float> v) => value.CopyTo(v);
     }
 
-    private sealed class QuaternionConverter : JsonConverter<Quaternion>
+    private sealed class Vector4Converter() : FloatMembersConverter<Vector4>("xyzw", 0f)
     {
-        public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            Span<float> v = stackalloc float[4];
-            v[3] = 1f;
-            ReadMembers(ref reader, v, "xyzw", nameof(Quaternion));
-            return new Quaternion(v[0], v[1], v[2], v[3]);
-        }
+        protected override Vector4 FromMembers(ReadOnlySpan<float> v) => new(v);
 
-        public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions options)
+        protected override void ToMembers(Vector4 value, Span<float> v) => value.CopyTo(v);
+    }
+
+    private sealed class QuaternionConverter() : FloatMembersConverter<Quaternion>("xyzw", 1f)
+    {
+        protected override Quaternion FromMembers(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
+
+        protected override void ToMembers(Quaternion value, Span<float> v)
         {
-            writer.WriteStartObject();
-            WriteMember(writer, "x", value.X);
-            WriteMember(writer, "y", value.Y);
-            WriteMember(writer, "z", value.Z);
-            WriteMember(writer, "w", value.W);
-            writer.WriteEndObject();
+            v[0] = value.X;
+            v[1] = value.Y;
+            v[2] = value.Z;
+            v[3] = value.W;
         }
     }
 
     /// <summary>Also accepts "#RRGGBB"/"#RRGGBBAA" strings, which is how colours are usually written by hand.</summary>
-    private sealed class ColorConverter : JsonConverter<Color>
+    private sealed class ColorConverter() : FloatMembersConverter<Color>("rgba", 1f)
     {
         public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
@@ -165,20 +149,17 @@ internal static class JsonMathConverters
                     ? parsed
                     : throw new JsonException($"\"{text}\" is not a colour: expected #RRGGBB or #RRGGBBAA.");
             }
-            Span<float> v = stackalloc float[4];
-            v[3] = 1f;
-            ReadMembers(ref reader, v, "rgba", nameof(Color));
-            return new Color(v[0], v[1], v[2], v[3]);
+            return base.Read(ref reader, typeToConvert, options);
         }
 
-        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
+        protected override Color FromMembers(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
+
+        protected override void ToMembers(Color value, Span<float> v)
         {
-            writer.WriteStartObject();
-            WriteMember(writer, "r", value.r);
-            WriteMember(writer, "g", value.g);
-            WriteMember(writer, "b", value.b);
-            WriteMember(writer, "a", value.a);
-            writer.WriteEndObject();
+            v[0] = value.r;
+            v[1] = value.g;
+            v[2] = value.b;
+            v[3] = value.a;
         }
     }
 }

@@ -45,9 +45,6 @@ public sealed partial class ParticleSystem : Component, IRosterMember
 
     public int particleCount => count;
 
-    /// <summary>Same as <see cref="particleCount"/>, for renderer code.</summary>
-    public int ParticleCount => count;
-
     /// <summary>The live particles, in simulation space; see <see cref="SimulationToWorldMatrix"/>.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 

@@ -16,16 +16,7 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
     /// <summary>World-space acceleration that <see cref="ParticleMainModule.gravityModifier"/> scales.</summary>
     public Vector3 Gravity { get; set; } = DefaultGravity;
 
-    public static ParticleSystemsUpdater For(World world)
-    {
-        var updater = world.GetService<ParticleSystemsUpdater>();
-        if (updater == null)
-        {
-            updater = new ParticleSystemsUpdater();
-            world.AddSystem(updater);
-        }
-        return updater;
-    }
+    public static ParticleSystemsUpdater For(World world) => world.GetOrAddSystem<ParticleSystemsUpdater>();
 
     /// <summary>Slots of the enabled particle systems, for the renderer; a slot may be empty (null) until the next pass.</summary>
     public int SystemSlotCount => systems.SlotCount;

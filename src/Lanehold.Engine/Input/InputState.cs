@@ -30,16 +30,7 @@ public sealed class InputState : IWorldSystem
     private int latchedFrame = -1;
 
     /// <summary>This world's input, created (and registered to latch every frame) on first use.</summary>
-    public static InputState For(World world)
-    {
-        var state = world.GetService<InputState>();
-        if (state == null)
-        {
-            state = new InputState();
-            world.AddSystem(state);
-        }
-        return state;
-    }
+    public static InputState For(World world) => world.GetOrAddSystem<InputState>();
 
     public void AddSource(IInputSource source)
     {

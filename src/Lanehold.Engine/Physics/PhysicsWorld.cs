@@ -57,16 +57,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>The physics of <paramref name="world"/>, made and added to it on first use.</summary>
-    public static PhysicsWorld For(World world)
-    {
-        var physics = world.GetService<PhysicsWorld>();
-        if (physics == null)
-        {
-            physics = new PhysicsWorld(world);
-            world.AddSystem(physics);
-        }
-        return physics;
-    }
+    public static PhysicsWorld For(World world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
 
     public World World { get; }
 

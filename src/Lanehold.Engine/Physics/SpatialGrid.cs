@@ -20,8 +20,6 @@ internal sealed class SpatialGrid
 
     public float CellSize { get; private set; }
 
-    public int CellCount => cellCount;
-
     /// <summary>Forgets every cell; callers re-insert their colliders afterwards.</summary>
     public void Reset(float cellSize)
     {

@@ -1,11 +1,13 @@
 namespace Lanehold.Engine;
 
 /// <summary>Draws one primitive mesh with a material at its object's transform.</summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshRenderer : Renderer, IRosterMember
 {
     public PrimitiveMesh mesh = PrimitiveMesh.Box;
 
-    internal int registryIndex = -1;
+    private int registryIndex = -1;
+
+    int IRosterMember.RosterIndex { get => registryIndex; set => registryIndex = value; }
 
     protected override void OnEnable() => RenderRegistry.For(World!).Add(this);
 

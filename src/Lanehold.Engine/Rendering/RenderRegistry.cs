@@ -24,68 +24,15 @@ public sealed class RenderRegistry
     /// <summary>Enabled world gauges, in no particular order.</summary>
     public IReadOnlyList<WorldGauge> WorldGauges => gauges;
 
-    public static RenderRegistry For(World world)
-    {
-        var registry = world.GetService<RenderRegistry>();
-        if (registry == null)
-        {
-            registry = new RenderRegistry();
-            world.SetService(registry);
-        }
-        return registry;
-    }
+    public static RenderRegistry For(World world) => world.GetOrAddService<RenderRegistry>();
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.registryIndex >= 0)
-        {
-            return;
-        }
-        renderer.registryIndex = meshRenderers.Count;
-        meshRenderers.Add(renderer);
-    }
+    internal void Add(MeshRenderer renderer) => AddIndexed(meshRenderers, renderer);
 
-    // Swap-remove: soldiers come and go by the hundred and draw order inside a batch does not matter.
-    internal void Remove(MeshRenderer renderer)
-    {
-        var i = renderer.registryIndex;
-        if (i < 0)
-        {
-            return;
-        }
-        var last = meshRenderers.Count - 1;
-        var moved = meshRenderers[last];
-        meshRenderers[i] = moved;
-        moved.registryIndex = i;
-        meshRenderers.RemoveAt(last);
-        renderer.registryIndex = -1;
-    }
+    internal void Remove(MeshRenderer renderer) => SwapRemove(meshRenderers, renderer);
 
-    internal void Add(WorldGauge gauge)
-    {
-        if (gauge.registryIndex >= 0)
-        {
-            return;
-        }
-        gauge.registryIndex = gauges.Count;
-        gauges.Add(gauge);
-    }
+    internal void Add(WorldGauge gauge) => AddIndexed(gauges, gauge);
 
-    // Swap-remove, as for mesh renderers: every soldier carries a gauge.
-    internal void Remove(WorldGauge gauge)
-    {
-        var i = gauge.registryIndex;
-        if (i < 0)
-        {
-            return;
-        }
-        var last = gauges.Count - 1;
-        var moved = gauges[last];
-        gauges[i] = moved;
-        moved.registryIndex = i;
-        gauges.RemoveAt(last);
-        gauge.registryIndex = -1;
-    }
+    internal void Remove(WorldGauge gauge) => SwapRemove(gauges, gauge);
 
     internal void Add(Camera camera) => AddOnce(cameras, camera);
 
@@ -98,6 +45,33 @@ public sealed class RenderRegistry
     internal void Add(Canvas canvas) => AddOnce(canvases, canvas);
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    private static void AddIndexed<T>(List<T> list, T item) where T : class, IRosterMember
+    {
+        if (item.RosterIndex >= 0)
+        {
+            return;
+        }
+        item.RosterIndex = list.Count;
+        list.Add(item);
+    }
+
+    // Swap-remove: soldiers, and the gauge each carries, come and go by the hundred, and draw order
+    // inside a batch does not matter.
+    private static void SwapRemove<T>(List<T> list, T item) where T : class, IRosterMember
+    {
+        var i = item.RosterIndex;
+        if (i < 0)
+        {
+            return;
+        }
+        var last = list.Count - 1;
+        var moved = list[last];
+        list[i] = moved;
+        moved.RosterIndex = i;
+        list.RemoveAt(last);
+        item.RosterIndex = -1;
+    }
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {

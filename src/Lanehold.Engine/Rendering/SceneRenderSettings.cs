@@ -6,23 +6,26 @@ namespace Lanehold.Engine;
 /// </summary>
 public sealed class SceneRenderSettings : Component
 {
-    public bool fog = true;
+    // The world's defaults are the one place these values are tuned.
+    private static readonly WorldRenderSettings Defaults = new();
 
-    public Color fogColor = new(0.78f, 0.86f, 0.93f);
+    public bool fog = Defaults.fog;
 
-    public float fogStartDistance = 30f;
+    public Color fogColor = Defaults.fogColor;
 
-    public float fogEndDistance = 120f;
+    public float fogStartDistance = Defaults.fogStartDistance;
 
-    public Color skyTop = new(0.36f, 0.58f, 0.86f);
+    public float fogEndDistance = Defaults.fogEndDistance;
 
-    public Color skyHorizon = new(0.78f, 0.86f, 0.93f);
+    public Color skyTop = Defaults.skyTop;
 
-    public Color skyBottom = new(0.55f, 0.62f, 0.68f);
+    public Color skyHorizon = Defaults.skyHorizon;
+
+    public Color skyBottom = Defaults.skyBottom;
 
     public Material? skybox;
 
-    public Color ambientLight = new(0.42f, 0.45f, 0.52f);
+    public Color ambientLight = Defaults.ambientLight;
 
     protected override void Awake() => Apply();
 

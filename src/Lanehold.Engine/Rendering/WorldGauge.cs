@@ -8,7 +8,7 @@ namespace Lanehold.Engine;
 /// camera when <see cref="billboard"/>, else lying in the object's own right/up plane. Game code
 /// only writes the fields; hiding the object (or disabling the component) hides the bar.
 /// </summary>
-public sealed class WorldGauge : Component
+public sealed class WorldGauge : Component, IRosterMember
 {
     /// <summary>How full the bar is, 0..1 (values outside are clamped when drawn).</summary>
     public float fill = 1f;
@@ -32,7 +32,9 @@ public sealed class WorldGauge : Component
     /// <summary>Multiply <see cref="size"/> by the object's lossy scale (x for the width, y for the height).</summary>
     public bool scaleWithObject;
 
-    internal int registryIndex = -1;
+    private int registryIndex = -1;
+
+    int IRosterMember.RosterIndex { get => registryIndex; set => registryIndex = value; }
 
     public float ClampedFill => Mathf.Clamp01(fill);
 

@@ -30,16 +30,7 @@ public sealed class WorldRenderSettings
 
     public Color ambientLight = new(0.42f, 0.45f, 0.52f);
 
-    public static WorldRenderSettings For(World world)
-    {
-        var settings = world.GetService<WorldRenderSettings>();
-        if (settings == null)
-        {
-            settings = new WorldRenderSettings();
-            world.SetService(settings);
-        }
-        return settings;
-    }
+    public static WorldRenderSettings For(World world) => world.GetOrAddService<WorldRenderSettings>();
 
     /// <summary>The three sky colours in effect: the sky material's when it provides them.</summary>
     public void GetSkyColors(out Color top, out Color horizon, out Color bottom)

@@ -18,10 +18,7 @@ public sealed partial class World
     private readonly CallbackList focusListeners = new(4);
     private readonly CallbackList quitListeners = new(5);
     private readonly List<Component> startQueue = [];
-    private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
     private readonly List<IWorldSystem> systems = [];
-    private readonly Dictionary<Type, object> services = [];
     private float fixedAccumulator;
 
     public World()
@@ -66,32 +63,6 @@ public sealed partial class World
 
     /// <summary>Live callbacks per kind, for diagnostics and benchmarks.</summary>
     public int UpdateListenerCount => updates.Count;
-
-    public void AddSystem(IWorldSystem system)
-    {
-        systems.Add(system);
-        services[system.GetType()] = system;
-    }
-
-    /// <summary>The engine service of type <typeparamref name="T"/> registered on this world, if any.</summary>
-    public T? GetService<T>() where T : class
-    {
-        if (services.TryGetValue(typeof(T), out var s))
-        {
-            return (T)s;
-        }
-        foreach (var v in services.Values)
-        {
-            if (v is T t)
-            {
-                services[typeof(T)] = t;
-                return t;
-            }
-        }
-        return null;
-    }
-
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     internal void AddRoot(Transform t)
     {
@@ -339,95 +310,6 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame.</summary>
-    public void Destroy(SceneObject? obj)
-    {
-        if (obj == null || obj.IsDestroyed || obj.destroyQueued)
-        {
-            return;
-        }
-        obj.destroyQueued = true;
-        destroyQueue.Add(obj);
-    }
-
-    /// <summary>Removes one component at the end of the frame.</summary>
-    public void Destroy(Component? component)
-    {
-        if (component == null || component.destroyed || componentDestroyQueue.Contains(component))
-        {
-            return;
-        }
-        componentDestroyQueue.Add(component);
-    }
-
-    private void FlushDestroyed()
-    {
-        for (var i = 0; i < componentDestroyQueue.Count; i++)
-        {
-            DestroyComponentNow(componentDestroyQueue[i]);
-        }
-        componentDestroyQueue.Clear();
-        // Destroying may queue more destruction (OnDestroy callbacks); take those in the same flush.
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            DestroyImmediate(destroyQueue[i]);
-        }
-        destroyQueue.Clear();
-    }
-
-    /// <summary>Destroys now; for templates, tools and the end-of-frame flush.</summary>
-    public static void DestroyImmediate(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-        obj.IsDestroyed = true;
-        obj.RefreshActive();
-        MarkDestroyed(obj);
-        obj.Transform.DetachFromParent();
-    }
-
-    private static void MarkDestroyed(SceneObject obj)
-    {
-        obj.IsDestroyed = true;
-        var children = obj.Transform.children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            MarkDestroyed(children[i].SceneObject);
-        }
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed)
-            {
-                continue;
-            }
-            c.destroyed = true;
-            if (c.awoken && (c.Callbacks & CallbackKind.OnDestroy) != 0 && obj.World != null)
-            {
-                obj.World.Guard(c, CallbackKind.OnDestroy, false);
-            }
-        }
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.destroyed)
-        {
-            return;
-        }
-        GoDormant(c);
-        c.StopAllRoutines();
-        c.destroyed = true;
-        if (c.awoken && (c.Callbacks & CallbackKind.OnDestroy) != 0)
-        {
-            Guard(c, CallbackKind.OnDestroy, false);
-        }
-        c.SceneObject.RemoveComponent(c);
-    }
-
     /// <summary>Finds a root object by name, or an object by a slash path from a root ("Match/Teams").</summary>
     public SceneObject? Find(string path)
     {
@@ -465,5 +347,4 @@ public sealed partial class World
         }
         return null;
     }
-
 }

@@ -112,6 +112,26 @@ public class AnimatorClockAndParameterTests
     }
 
     [Fact]
+    public void A_parameter_or_state_declared_twice_keeps_the_first_and_says_so()
+    {
+        var world = new World();
+        using var log = Log.Capture();
+        var animator = Spawn(Build(c =>
+        {
+            c.parameters.Add(Param("speed", AnimatorControllerParameterType.Int));
+            c.states.Add(new AnimatorStateDefinition { name = "Attack", length = 9f });
+        }));
+        animator.SetFloat("speed", 0.25f);
+        animator.Play("Attack");
+        world.Step(1f / 60);
+
+        Assert.Equal(0.25f, animator.GetFloat("speed"));
+        Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).length);
+        Assert.True(log.Has(LogLevel.Error, "parameter 'speed' is declared twice"));
+        Assert.True(log.Has(LogLevel.Error, "state 'Attack' is declared twice"));
+    }
+
+    [Fact]
     public void Without_a_controller_every_call_is_a_quiet_no_op()
     {
         var world = new World();

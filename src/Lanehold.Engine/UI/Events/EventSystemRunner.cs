@@ -7,18 +7,12 @@ internal sealed class EventSystemRunner : IWorldSystem
 
     public EventSystem? Active => enabled.Count > 0 ? enabled[0] : null;
 
-    public static EventSystemRunner For(World world)
+    // Input is added first, so its latch happens before the events are worked out.
+    public static EventSystemRunner For(World world) => world.GetOrAddSystem(static w =>
     {
-        var runner = world.GetService<EventSystemRunner>();
-        if (runner == null)
-        {
-            // Input first, so its latch happens before the events are worked out.
-            InputState.For(world);
-            runner = new EventSystemRunner();
-            world.AddSystem(runner);
-        }
-        return runner;
-    }
+        InputState.For(w);
+        return new EventSystemRunner();
+    });
 
     public void Add(EventSystem system)
     {

@@ -137,6 +137,9 @@ public sealed class AutoplayController : Component, IInputSource
         UICard? bestWidget = null;
         Character? bestAnchor = null;
         var bestCount = 0;
+        // The first level's tutorial stops time until a card is picked, and a frozen field has no
+        // soldiers to aim at: pick any card so the game goes on, as a player following the hint would.
+        var frozen = clock.TimeScale == 0f;
         for (var i = 0; i < hand.cards.Count; i++)
         {
             var widget = hand.cards[i];
@@ -145,7 +148,7 @@ public sealed class AutoplayController : Component, IInputSource
                 continue;
             }
             var soldier = aim.FindBest(widget.Card, team, out var count);
-            if (count > bestCount)
+            if (count > bestCount || (bestWidget == null && frozen))
             {
                 bestCount = count;
                 bestWidget = widget;
@@ -154,7 +157,7 @@ public sealed class AutoplayController : Component, IInputSource
         }
         var handFull = team.hand != null && !team.hand.CanAddCard();
         var needed = handFull && clock.Time - lastPlayTime > patience ? 1 : minTargets;
-        if (bestWidget == null || bestCount < needed || !TryScreenCenter(bestWidget, out var center))
+        if (bestWidget == null || (bestCount < needed && !frozen) || !TryScreenCenter(bestWidget, out var center))
         {
             return;
         }

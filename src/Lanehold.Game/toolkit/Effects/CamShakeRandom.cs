@@ -7,14 +7,5 @@ public sealed class CamShakeRandom
 {
     public RandomGenerator generator = new();
 
-    public static CamShakeRandom For(World world)
-    {
-        var holder = world.GetService<CamShakeRandom>();
-        if (holder == null)
-        {
-            holder = new CamShakeRandom();
-            world.SetService(holder);
-        }
-        return holder;
-    }
+    public static CamShakeRandom For(World world) => world.GetOrAddService<CamShakeRandom>();
 }

@@ -11,16 +11,7 @@ public sealed class EnabledComponents<T> where T : Component
 {
     public readonly List<T> items = [];
 
-    public static EnabledComponents<T> For(World world)
-    {
-        var registry = world.GetService<EnabledComponents<T>>();
-        if (registry == null)
-        {
-            registry = new EnabledComponents<T>();
-            world.SetService(registry);
-        }
-        return registry;
-    }
+    public static EnabledComponents<T> For(World world) => world.GetOrAddService<EnabledComponents<T>>();
 
     /// <summary>The current world's list; empty when there is no world yet.</summary>
     public static List<T> Current

@@ -11,16 +11,7 @@ public sealed class UniqueInstanceRegistry
     private readonly Dictionary<Type, Component> instances = [];
 
     /// <summary>The registry of <paramref name="world"/>, created on first use.</summary>
-    public static UniqueInstanceRegistry For(World world)
-    {
-        var registry = world.GetService<UniqueInstanceRegistry>();
-        if (registry == null)
-        {
-            registry = new UniqueInstanceRegistry();
-            world.SetService(registry);
-        }
-        return registry;
-    }
+    public static UniqueInstanceRegistry For(World world) => world.GetOrAddService<UniqueInstanceRegistry>();
 
     /// <summary>
     /// The live instance registered for <paramref name="type"/>. A destroyed one counts as none, so

@@ -10,20 +10,7 @@ namespace Lanehold.Game.Toolkit;
 public static partial class VibrationManager
 {
     /// <summary>The current world's settings and window, created with the defaults on first use.</summary>
-    public static VibrationSettings Settings
-    {
-        get
-        {
-            var world = World.Current;
-            var settings = world.GetService<VibrationSettings>();
-            if (settings == null)
-            {
-                settings = new VibrationSettings();
-                world.SetService(settings);
-            }
-            return settings;
-        }
-    }
+    public static VibrationSettings Settings => World.Current.GetOrAddService<VibrationSettings>();
 
     /// <summary>Master switch; the settings screen writes it.</summary>
     public static bool Enabled

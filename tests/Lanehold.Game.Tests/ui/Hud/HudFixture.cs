@@ -6,12 +6,20 @@ using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI.Hud;
 
-/// <summary>The authored match with its HUD, warmed up on level 0 and started; no bot. Each fixture loads its own content so tests may edit it.</summary>
+/// <summary>
+/// The authored match with its HUD, warmed up on level 0 and started; no bot. Each fixture loads its own
+/// content so tests may edit it. The first level's tutorial is taken out unless a test asks for it, so
+/// time runs as in any other level.
+/// </summary>
 public sealed class HudFixture
 {
-    public HudFixture(Action<AssetDatabase>? editContent = null)
+    public HudFixture(Action<AssetDatabase>? editContent = null, bool keepTutorial = false)
     {
         Content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game")));
+        if (!keepTutorial)
+        {
+            Content.Get<CoreDef>(BattleSetup.CoreDefPath).GetLevel(0).tutoAnim = null;
+        }
         editContent?.Invoke(Content);
         World = new World();
         World.SeedRandom(5);
