@@ -47,9 +47,13 @@ internal sealed class CallbackList
         holes++;
     }
 
+    /// <summary>
+    /// Closes the holes once they make up a quarter of the list: walking past a few empty slots is
+    /// cheaper than rewriting every component's index each frame something is destroyed.
+    /// </summary>
     public void Compact()
     {
-        if (holes == 0)
+        if (holes == 0 || holes * 4 < count)
         {
             return;
         }

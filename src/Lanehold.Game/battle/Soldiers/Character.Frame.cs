@@ -166,7 +166,7 @@ public sealed partial class Character
             tower.damageable?.TakeDamages((int)MathF.Ceiling(towerDamages * ratio), SceneObject, this, false);
             currentSkin?.anim?.SetTrigger("FinalAttack");
             FX.TryPlayInstance(towerAttackFx, Transform, Transform.Parent);
-            SceneObject.Destroy();
+            Remove();
             return true;
         }
         return false;
@@ -269,6 +269,16 @@ public sealed partial class Character
             currentSkin.renderer.Enabled = false;
         }
         SceneObject.SetActive(false);
+        Remove();
+    }
+
+    /// <summary>
+    /// Takes the soldier off the field. Pooled effects playing on it (a shield's spark, a card's aura)
+    /// go back to their pools first instead of dying with it, so the pools never lose a copy.
+    /// </summary>
+    private void Remove()
+    {
+        PoolsManager.ReleaseAllPooledChildren(Transform);
         SceneObject.Destroy();
     }
 
