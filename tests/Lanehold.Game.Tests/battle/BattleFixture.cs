@@ -19,6 +19,8 @@ internal sealed class BattleFixture
     public BattleFixture(int towersPerTeam = 2, float lanePlayerZ = -10f, float laneAiZ = 10f)
     {
         World = new World();
+        // Tests see the same spawn offsets and picks every run.
+        World.SeedRandom(1);
         Def = new CoreDef { teams = [new TeamDef(), new TeamDef()] };
         Progression = new ProgressionDef();
         Progression.levels.Add(new LevelDef { levelCount = 1, sectionCount = 1 });
