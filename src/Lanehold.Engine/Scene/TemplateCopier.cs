@@ -11,18 +11,35 @@ namespace Lanehold.Engine;
 /// </summary>
 internal sealed class TemplateCopier
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ConstructorInfo?> RecordConstructors = new();
+
+    // Spawning copies templates all match long: one copier per thread keeps its map and lists.
+    // A copy made while copying (a component's constructor instantiating) gets a fresh copier.
+    [ThreadStatic]
+    private static TemplateCopier? spare;
+
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component From, Component To)> components = [];
 
     public static SceneObject Copy(SceneObject original)
     {
-        var copier = new TemplateCopier();
-        var root = copier.CopyTree(original);
-        foreach (var (from, to) in copier.components)
+        var copier = spare ?? new TemplateCopier();
+        spare = null;
+        try
         {
-            copier.CopyFields(from, to);
+            var root = copier.CopyTree(original);
+            foreach (var (from, to) in copier.components)
+            {
+                copier.CopyFields(from, to);
+            }
+            return root;
         }
-        return root;
+        finally
+        {
+            copier.map.Clear();
+            copier.components.Clear();
+            spare = copier;
+        }
     }
 
     private SceneObject CopyTree(SceneObject src)
@@ -122,7 +139,7 @@ internal sealed class TemplateCopier
             }
             return copy;
         }
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var ctor = RecordConstructors.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (ctor == null)
         {
             // Not a plain record (no way to make a fresh one): share it, as with any outside object.

@@ -22,6 +22,10 @@ public static class BattleSetup
     /// </summary>
     public static BattleScene Build(World world, AssetDatabase db)
     {
+        world.MakeCurrent();
+        // Every hit asks for a small vibration; a log line for each decision would fill the log and
+        // build a string per hit in the middle of the battle.
+        VibrationManager.LogEnabled = false;
         db.TryGetTemplate(CamRigPath, out var camRig);
         db.TryGetTemplate(SceneryPath, out var scenery);
         return Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery);
