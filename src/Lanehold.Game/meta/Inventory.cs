@@ -11,14 +11,10 @@ public class Inventory<TUType> : Dictionary<TUType, long> where TUType : notnull
 
     public void SetCount(TUType type, long count) => this[type] = count;
 
-    public bool HasCost(TransactionUnit<TUType> tu)
-    {
-        if (tu.count == 0)
-        {
-            return true;
-        }
-        return TryGetValue(tu.type, out var stored) && stored >= tu.count;
-    }
+    public bool HasCost(TransactionUnit<TUType> tu) => HasCost(tu.type, tu.count);
+
+    /// <summary>The same test without a transaction unit, for callers that ask every frame.</summary>
+    public bool HasCost(TUType type, long count) => count == 0 || (TryGetValue(type, out var stored) && stored >= count);
 
     public bool PayCost(TransactionUnit<TUType> tu)
     {

@@ -87,7 +87,8 @@ public sealed class TeamController : CoreBehaviour
         {
             return false;
         }
-        return free || Inventory.HasCost(GetNewCardCost());
+        // Asked every frame by both sides: test the price without building a transaction unit.
+        return free || Inventory.HasCost(SavedDataTUType.CORE_ENERGY, CoreDef.deck.GetCost(PaidCardCount));
     }
 
     /// <summary>Draws into the hand; false when nothing was drawn (no room, short of energy, or an empty deck).</summary>
