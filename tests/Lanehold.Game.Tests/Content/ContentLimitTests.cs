@@ -17,6 +17,7 @@ public sealed class ContentLimitTests
     private static readonly Dictionary<string, Limited> Rows = new()
     {
         ["CardDef.multiply"] = new("cards/Twins.json", Card("'multiply': @"), "multiply", 0, 50),
+        ["CardDef.levels"] = new("cards/Twins.json", "{ '$type': 'CardDef', 'levels': @ }", "levels", 1, 100, Entry: "{ 'effectRadius': 1 }"),
         ["CardDef.weightRarety"] = new("cards/Twins.json", Card("'weightRarety': @"), "weightRarety", 0, 1_000_000),
         ["RandomPoolElement`1.weight"] = new("levels/Progression.json", Level("'randomDiffPool': [ { 'element': 2, 'weight': @ } ]"), "levels[0].randomDiffPool[0].weight", 0, 1_000_000),
         ["LevelDef.levelCount"] = new("levels/Progression.json", Level("'levelCount': @"), "levels[0].levelCount", 0, int.MaxValue),
