@@ -16,7 +16,8 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
 
     /// <summary>
     /// Sets the designer fields of <paramref name="target"/> from the keys of <paramref name="json"/>;
-    /// "$type" is skipped (it chose the class). Returns false when some key was refused.
+    /// "$type" is skipped (it chose the class). A value outside its field's <see cref="LimitAttribute"/>
+    /// is refused like a value of the wrong kind. Returns false when some key was refused.
     /// </summary>
     public bool FillFields(JsonElement json, object target)
     {
@@ -36,14 +37,18 @@ internal sealed class ValueReader(ContentTypes types, ReferenceReader references
                 ok = false;
                 continue;
             }
-            if (TryRead(property.Value, field.FieldType, field.GetValue(target), out var value))
-            {
-                field.SetValue(target, value);
-            }
-            else
+            if (!TryRead(property.Value, field.FieldType, field.GetValue(target), out var value))
             {
                 ok = false;
+                continue;
             }
+            if (FieldLimits.For(type, field) is { } limit && FieldLimits.Refusal(limit, value) is { } refusal)
+            {
+                errors.Add(refusal);
+                ok = false;
+                continue;
+            }
+            field.SetValue(target, value);
         }
         return ok;
     }

@@ -23,7 +23,10 @@ public sealed class ParticleMainModule
     /// <summary>Play whenever the system is enabled, which a pooled effect is each time it comes out.</summary>
     public bool playOnAwake = true;
 
-    public int maxParticles = 1000;
+    /// <summary>The most particles content may ask one system for; one set higher in code is held to it.</summary>
+    public const int MaxParticlesLimit = 10_000;
+
+    [Limit(0, MaxParticlesLimit)] public int maxParticles = 1000;
 
     /// <summary>Keep playing in real time when the game is paused or slowed (menu effects).</summary>
     public bool useUnscaledTime;

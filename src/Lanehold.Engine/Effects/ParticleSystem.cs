@@ -205,7 +205,7 @@ public sealed partial class ParticleSystem : Component, IRosterMember
 
     private void EnsureCapacity()
     {
-        var capacity = Math.Max(0, main.maxParticles);
+        var capacity = Math.Clamp(main.maxParticles, 0, ParticleMainModule.MaxParticlesLimit);
         if (particles.Length == capacity)
         {
             return;

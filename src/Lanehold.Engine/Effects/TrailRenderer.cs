@@ -28,7 +28,10 @@ public sealed class TrailRenderer : Component, IRosterMember
     public Color startColor = Color.white;
     public Color endColor = Color.white;
     public bool emitting = true;
-    public int maxPoints = 128;
+    /// <summary>The longest ring content may ask for; one set higher in code is held to it.</summary>
+    public const int MaxPointsLimit = 4096;
+
+    [Limit(2, MaxPointsLimit)] public int maxPoints = 128;
     public EffectBlendMode blendMode = EffectBlendMode.Alpha;
     public bool useUnscaledTime;
 
@@ -131,7 +134,7 @@ public sealed class TrailRenderer : Component, IRosterMember
     /// <summary>Resizes the ring when <see cref="maxPoints"/> changed, keeping the newest points.</summary>
     private void EnsureCapacity()
     {
-        var capacity = Math.Max(2, maxPoints);
+        var capacity = Math.Clamp(maxPoints, 2, MaxPointsLimit);
         if (points.Length == capacity)
         {
             return;

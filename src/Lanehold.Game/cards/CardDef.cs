@@ -1,5 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
+using Lanehold.Game.Levels;
 using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Cards;
@@ -15,14 +16,21 @@ public sealed class CardDef : Asset
         Transform = 3,
     }
 
+    /// <summary>The most soldiers one target can end up as; more would flood the lane with copies.</summary>
+    public const int MaxMultiply = 50;
+
+    /// <summary>The most upgrade levels a card may have.</summary>
+    public const int MaxLevels = 100;
+
     public long unlockLevel;
-    public int weightRarety = 1;
+    [Limit(0, RandomPoolUtils.MaxWeight)] public int weightRarety = 1;
     public typeCard type;
-    public List<CardLevel> levels = [];
+    /// <summary>Every card plays at some level; one without any would fail at its first draw.</summary>
+    [Limit(1, MaxLevels)] public List<CardLevel> levels = [];
     public bool targetPlayer;
     public bool targetOpponent;
     public Character? replaceCharacterPrefab;
-    public int multiply;
+    [Limit(0, MaxMultiply)] public int multiply;
     public int levelUp;
     public string title = "";
     public string description = "";

@@ -53,43 +53,12 @@ public sealed class CardInstance
         {
             return false;
         }
-        var level = DefWithLevel.LevelDef;
-        if (Def.levelUp != 0)
+        for (var i = 0; i < CardEffects.Count; i++)
         {
-            foreach (var target in targets)
+            var effect = (CardEffect)i;
+            if (CardEffects.Acts(effect, DefWithLevel))
             {
-                target.SetLevel(target.Level + Def.levelUp);
-                PlayFx(target);
-            }
-        }
-        if (Def.multiply >= 2)
-        {
-            foreach (var target in targets)
-            {
-                Multiply(target);
-            }
-        }
-        if (level.timedSpeedRatio != 0 || level.timedDamageRatio != 0 || level.timedFireRateRatio != 0 || level.timedDistanceRatio != 0)
-        {
-            foreach (var target in targets)
-            {
-                target.ChangeRatioEffect(DefWithLevel);
-                PlayFx(target);
-            }
-        }
-        if (level.damages > 0)
-        {
-            foreach (var target in targets)
-            {
-                target.damageable?.TakeDamages(level.damages, target.SceneObject, null, false);
-                PlayFx(target);
-            }
-        }
-        if (Def.replaceCharacterPrefab != null)
-        {
-            foreach (var target in targets)
-            {
-                Replace(target, Def.replaceCharacterPrefab);
+                Apply(effect, targets);
             }
         }
         onPlay?.Invoke();
@@ -98,14 +67,68 @@ public sealed class CardInstance
 
     public void Discard() => onDiscard?.Invoke();
 
-    private void Multiply(Character target)
+    private void Apply(CardEffect effect, List<Character> targets)
+    {
+        switch (effect)
+        {
+            case CardEffect.LevelUp:
+                foreach (var target in targets)
+                {
+                    target.SetLevel(target.Level + Def.levelUp);
+                    PlayFx(target);
+                }
+                break;
+            case CardEffect.Multiply:
+                var copies = CopiesPerTarget();
+                foreach (var target in targets)
+                {
+                    Multiply(target, copies);
+                }
+                break;
+            case CardEffect.TimedStats:
+                foreach (var target in targets)
+                {
+                    target.ChangeRatioEffect(DefWithLevel);
+                    PlayFx(target);
+                }
+                break;
+            case CardEffect.Damage:
+                var damages = DefWithLevel.LevelDef.damages;
+                foreach (var target in targets)
+                {
+                    target.damageable?.TakeDamages(damages, target.SceneObject, null, false);
+                    PlayFx(target);
+                }
+                break;
+            case CardEffect.Replace:
+                foreach (var target in targets)
+                {
+                    Replace(target, Def.replaceCharacterPrefab!);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Content cannot ask for more than the limit; a card built in code that does is held to it.</summary>
+    private int CopiesPerTarget()
+    {
+        if (Def.multiply <= CardDef.MaxMultiply)
+        {
+            return Def.multiply - 1;
+        }
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Card {0} multiplies by {1}, more than {2}: each target gets {2}",
+            Def.Name, Def.multiply, CardDef.MaxMultiply));
+        return CardDef.MaxMultiply - 1;
+    }
+
+    private void Multiply(Character target, int copies)
     {
         var team = target.TeamController;
         if (team == null)
         {
             return;
         }
-        for (var i = 1; i < Def.multiply; i++)
+        for (var i = 0; i < copies; i++)
         {
             var copy = team.DuplicateSoldier(target);
             var offset = new Vector3(GlobalRandom.MinMax(-0.1f, 0.1f), 0f, 0f);

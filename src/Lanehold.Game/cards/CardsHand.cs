@@ -5,8 +5,11 @@ namespace Lanehold.Game.Cards;
 /// <summary>The cards a team can play, in the order they arrived.</summary>
 public sealed class CardsHand : Component
 {
-    public int initSize = 3;
-    public int maxSize = 3;
+    /// <summary>The most cards a hand may hold; the HUD fans every one of them out.</summary>
+    public const int MaxHandSize = 10;
+
+    [Limit(0, MaxHandSize)] public int initSize = 3;
+    [Limit(0, MaxHandSize)] public int maxSize = 3;
     private readonly List<CardInstance> cards = [];
 
     public IReadOnlyList<CardInstance> Cards => cards;

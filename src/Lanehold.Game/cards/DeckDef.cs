@@ -14,10 +14,13 @@ public sealed class DeckDef
     {
     }
 
+    /// <summary>The most cards a composed deck may hold, and the most guaranteed draws of one type.</summary>
+    public const int MaxDeckSize = 200;
+
     public bool replaySameDeckAfterGameOver;
     public List<CardWithLevel> forceDeckPlayer = [];
     public List<CardWithLevel> forceDeckAi = [];
-    public int deckSize;
+    [Limit(0, MaxDeckSize)] public int deckSize;
     public List<CardDeckDraw> nbrDrawCardOnPool = [];
     public int drawCardBaseCost;
     public int drawCardIncCost;
@@ -36,7 +39,8 @@ public sealed class DeckDef
             {
                 continue;
             }
-            for (var i = 0; i < entry.nbr; i++)
+            var draws = HeldToDeckSize(entry.nbr);
+            for (var i = 0; i < draws; i++)
             {
                 AddDrawn(result, RandomPoolUtils.DrawElementFromPool(random, pool));
             }
@@ -51,7 +55,7 @@ public sealed class DeckDef
                     typePool.Add(new CardTypePoolElem { element = entry.type, weight = entry.nbr });
                 }
             }
-            var missing = deckSize - result.Count;
+            var missing = HeldToDeckSize(deckSize) - result.Count;
             for (var i = 0; i < missing; i++)
             {
                 // A type pool without positive weight has nothing to offer: the deck stays short rather
@@ -68,6 +72,17 @@ public sealed class DeckDef
     }
 
     public int GetCost(int index) => Math.Max(1, drawCardBaseCost + index * drawCardIncCost);
+
+    /// <summary>Content cannot ask for more; a deck definition filled in code that does is held to the limit.</summary>
+    private static int HeldToDeckSize(int count)
+    {
+        if (count <= MaxDeckSize)
+        {
+            return count;
+        }
+        Log.Error("A deck asks for " + count + " cards, more than " + MaxDeckSize + "; drawing " + MaxDeckSize);
+        return MaxDeckSize;
+    }
 
     private static void AddDrawn(List<CardWithLevel> result, CardWithLevel? card)
     {

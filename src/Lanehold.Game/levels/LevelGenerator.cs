@@ -42,7 +42,7 @@ public static class LevelGenerator
         }
         var result = new List<Section>();
         var position = progression.initialSection != null ? 1 : 0;
-        var end = level.sectionCount - (progression.finalSection != null ? 1 : 0);
+        var end = SectionCount(level, levelIdx) - (progression.finalSection != null ? 1 : 0);
         for (; position < end; position++)
         {
             var drawn = DrawSection(level, def, position, levelIdx, pool, random);
@@ -52,6 +52,17 @@ public static class LevelGenerator
             }
         }
         return result;
+    }
+
+    /// <summary>Content cannot ask for a longer level than the limit; a level filled in code that does is held to it.</summary>
+    private static int SectionCount(LevelDef level, long levelIdx)
+    {
+        if (level.sectionCount <= LevelDef.MaxSectionCount)
+        {
+            return level.sectionCount;
+        }
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} asks for {1} sections, more than {2}; building {2}", levelIdx, level.sectionCount, LevelDef.MaxSectionCount));
+        return LevelDef.MaxSectionCount;
     }
 
     private static Section? DrawSection(LevelDef level, CoreDef coreDef, int index, long levelIdx, List<Section> currentSectionsPool, RandomGenerator random)

@@ -10,6 +10,7 @@ public sealed partial class OptionalElement
     }
 
     /// <summary>How many props of the pool to show.</summary>
+    [Limit(nameof(element), 0, MaxChoices)]
     public sealed class CountPoolElem : RandomPoolElement<int>
     {
     }

@@ -8,8 +8,11 @@ namespace Lanehold.Game.Levels;
 /// </summary>
 public sealed partial class OptionalElement : Component
 {
-    public List<ElementPoolElem> instancePool = [];
-    public List<CountPoolElem> countToChoosePool = [];
+    /// <summary>The most props one group may be asked to show; a pool never holds more than its entries anyway.</summary>
+    public const int MaxChoices = 100;
+
+    [Limit(0, RandomPoolUtils.MaxEntries)] public List<ElementPoolElem> instancePool = [];
+    [Limit(0, RandomPoolUtils.MaxEntries)] public List<CountPoolElem> countToChoosePool = [];
 
     /// <summary>
     /// Authoring defaults: an empty instance pool becomes "this object or nothing" and an empty count
@@ -36,6 +39,12 @@ public sealed partial class OptionalElement : Component
         }
         var remaining = new List<ElementPoolElem>(instancePool);
         var count = RandomPoolUtils.DrawElementFromPool(random, countToChoosePool);
+        if (count > MaxChoices)
+        {
+            // Only a pool filled in code gets here; each extra choice would still draw a number.
+            Log.Error("Optional element " + Name + " asks for " + count + " props, more than " + MaxChoices + "; showing at most " + MaxChoices, this);
+            count = MaxChoices;
+        }
         for (var i = 0; i < count; i++)
         {
             // An entry without an object uses up a choice and shows nothing; an exhausted pool shows nothing more.

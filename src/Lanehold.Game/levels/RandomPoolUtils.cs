@@ -9,6 +9,12 @@ namespace Lanehold.Game.Levels;
 /// </summary>
 public static class RandomPoolUtils
 {
+    /// <summary>The heaviest weight content may give one entry.</summary>
+    public const int MaxWeight = 1_000_000;
+
+    /// <summary>The most entries a pool in content may hold: with <see cref="MaxWeight"/> the total stays well inside an int.</summary>
+    public const int MaxEntries = 1_000;
+
     public static T? DrawElementFromPool<T>(RandomGenerator random, IReadOnlyList<RandomPoolElement<T>?> pool)
     {
         var drawn = DrawRawElementFromPool(random, pool);
@@ -26,7 +32,7 @@ public static class RandomPoolUtils
     /// <summary>The pool index that the drawn value <paramref name="r"/> selects, or −1 for nothing.</summary>
     internal static int IndexForValue<T>(IReadOnlyList<RandomPoolElement<T>?> pool, int r)
     {
-        var sum = 0;
+        long sum = 0;
         for (var i = 0; i < pool.Count; i++)
         {
             var entry = pool[i];
@@ -45,7 +51,7 @@ public static class RandomPoolUtils
 
     private static int getPoolMaxValue<T>(IReadOnlyList<RandomPoolElement<T>?> pool)
     {
-        var total = 0;
+        long total = 0;
         for (var i = 0; i < pool.Count; i++)
         {
             var entry = pool[i];
@@ -55,6 +61,13 @@ public static class RandomPoolUtils
                 total += entry.weight;
             }
         }
-        return total;
+        if (total < int.MaxValue)
+        {
+            return (int)total;
+        }
+        // Only a pool built in code gets here (content limits its weights and entries). Drawing below
+        // the cap keeps every entry reachable in order instead of wrapping the total to a negative.
+        Log.Error("A weighted pool's weights add up to " + total + ", more than " + (int.MaxValue - 1) + "; the later entries lose their share");
+        return int.MaxValue - 1;
     }
 }

@@ -122,3 +122,25 @@ public static class TwinB
     {
     }
 }
+
+public class ProbeEntry
+{
+    [Limit(0, 1000)] public int amount;
+}
+
+/// <summary>Fixes what the inherited amount means here: a count of a few.</summary>
+[Limit(nameof(amount), 1, 3)]
+public sealed class ProbeFewEntry : ProbeEntry
+{
+}
+
+public sealed class ProbeLimited : Asset
+{
+    [Limit(-2, 5)] public long steps;
+    [Limit(0.5, 2)] public float pace = 1f;
+    [Limit(0, 2)] public List<ProbeEntry> entries = [];
+    [Limit(1, 2)] public int[] slots = [1];
+    [Limit(0, 1)] public Dictionary<string, int> names = [];
+    public List<ProbeFewEntry> few = [];
+    [Limit(0, 1)] public string title = "";
+}

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Lanehold.Engine;
 using Lanehold.Game.Battle;
+using Lanehold.Game.Cards;
 using static Lanehold.Game.Tests.Cards.CardFixture;
 
 namespace Lanehold.Game.Tests.Cards;
@@ -125,5 +127,19 @@ public sealed class CardEffectTests
         Assert.True(Instance(Card(player: false, opponent: true, level: l => l.damages = 25)).Play(f.Player, Vector3.Zero));
         Assert.Equal([(soldier, (Character?)null)], deaths);
         Assert.Empty(f.Ai.AllSoldiers);
+    }
+
+    [Fact]
+    public void A_card_built_in_code_past_the_multiply_limit_makes_the_most_copies_allowed_and_says_so()
+    {
+        var f = new CardFixture();
+        Place(f.Player, Vector3.Zero);
+        var card = Instance(Card(tune: d => d.multiply = CardDef.MaxMultiply + 10));
+        using var log = Log.Capture();
+
+        Assert.True(card.Play(f.Player, Vector3.Zero));
+
+        Assert.Equal(CardDef.MaxMultiply, f.Player.AllSoldiers.Count);
+        Assert.True(log.Has(LogLevel.Error, "multiplies by 60, more than 50"));
     }
 }

@@ -117,4 +117,14 @@ public sealed class DeckCompositionTests
     [InlineData(-3, 0, 0, 1)]
     public void A_draw_never_costs_less_than_1(int baseCost, int incCost, int index, int expected) =>
         Assert.Equal(expected, new DeckDef { drawCardBaseCost = baseCost, drawCardIncCost = incCost }.GetCost(index));
+
+    [Fact]
+    public void Deck_sizes_built_in_code_past_the_limit_compose_the_largest_deck_allowed_and_say_so()
+    {
+        using var log = Log.Capture();
+
+        Assert.Equal(DeckDef.MaxDeckSize, Def(DeckDef.MaxDeckSize + 50, (T.Attack, 1)).GetDeck(Available, null, new RandomGenerator(3)).Count);
+        Assert.Equal(DeckDef.MaxDeckSize, Def(0, (T.Attack, DeckDef.MaxDeckSize + 50)).GetDeck(Available, null, new RandomGenerator(3)).Count);
+        Assert.Equal(2, log.Count(LogLevel.Error));
+    }
 }

@@ -184,4 +184,15 @@ public sealed class LevelGeneratorTests
         var chains = Enumerable.Range(0, 10).Select(seed => string.Join(",", Generate(0, seed, avoid: avoid))).Distinct();
         Assert.True(chains.Count() > 1);
     }
+
+    [Fact]
+    public void A_level_built_in_code_past_the_section_limit_gets_the_longest_chain_allowed_and_says_so()
+    {
+        progression.sections.Add(MakeSection("A", 0));
+        AddLevel(1, LevelDef.MaxSectionCount + 5).randomDiffPool = Always(0);
+        using var log = Log.Capture();
+
+        Assert.Equal(LevelDef.MaxSectionCount, Generate(0, 1).Count);
+        Assert.True(log.Has(LogLevel.Error, "Level 0 asks for 35 sections, more than 30; building 30"));
+    }
 }

@@ -126,4 +126,17 @@ public sealed class OptionalElementTests
         helper.ShowAll();
         Assert.All(props, p => Assert.True(p.ActiveSelf));
     }
+
+    [Fact]
+    public void A_count_built_in_code_past_the_limit_is_held_to_it_and_says_so()
+    {
+        var (element, props) = Group(4);
+        element.countToChoosePool.Add(Count(OptionalElement.MaxChoices + 50));
+        using var log = Log.Capture();
+
+        element.CheckAppearance(new RandomGenerator(1));
+
+        Assert.All(props, p => Assert.True(p.ActiveSelf));
+        Assert.True(log.Has(LogLevel.Error, "asks for 150 props, more than 100"));
+    }
 }

@@ -90,4 +90,18 @@ public sealed class WeightedDrawTests
         Assert.Equal(fromA, fromB);
         Assert.True(fromA.Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void Weights_built_in_code_that_overflow_an_int_still_draw_every_entry_and_say_so()
+    {
+        var pool = Pool(1_500_000_000, 1_500_000_000);
+        using var log = Log.Capture();
+        var drawn = new HashSet<string?>();
+        for (var seed = 0; seed < 50; seed++)
+        {
+            drawn.Add(RandomPoolUtils.DrawElementFromPool(new RandomGenerator(seed), pool));
+        }
+        Assert.Equal(["e0", "e1"], drawn.Order());
+        Assert.True(log.Has(LogLevel.Error, "weights add up to 3000000000"));
+    }
 }

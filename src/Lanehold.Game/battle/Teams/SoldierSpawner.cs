@@ -7,11 +7,14 @@ namespace Lanehold.Game.Battle;
 /// <summary>Sends a tower's soldiers onto the field on an interval that drifts as the match goes on.</summary>
 public sealed class SoldierSpawner : Component
 {
+    /// <summary>The shortest spawn interval content may set: anything quicker floods the lane with soldiers.</summary>
+    public const double MinSpawnDelay = 0.1;
+
     [Serialized] private float randomSpawnXSafeZone;
     [Serialized] private Vector2 randomSpawnDelta;
-    [Serialized] private float spawnDelayInit;
+    [Serialized, Limit(MinSpawnDelay, 3600)] private float spawnDelayInit;
     [Serialized] private float spawnDelayIncPerSec;
-    public float spawnDelayMin;
+    [Limit(MinSpawnDelay, 3600)] public float spawnDelayMin;
     [Serialized] private SceneObject? spawnPos;
     [Serialized] private SceneObject? tuto1stSpawnPos;
 

@@ -1,3 +1,5 @@
+using Lanehold.Engine;
+
 namespace Lanehold.Game.Toolkit;
 
 public sealed partial class PoolsManager
@@ -5,8 +7,11 @@ public sealed partial class PoolsManager
     /// <summary>How many copies of a template to create when the manager starts.</summary>
     public sealed class PreloadPrefab
     {
+        /// <summary>The most copies of one template made up front; the pool still grows on demand past it.</summary>
+        public const int MaxPreloadCount = 1_000;
+
         public PooledObject? prefab;
 
-        public int preloadCount;
+        [Limit(0, MaxPreloadCount)] public int preloadCount;
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class PoolsManager : UniqueInstance<PoolsManager>
             {
                 continue;
             }
-            GrowPool(GetPoolFromPrefab(entry.prefab), entry.preloadCount);
+            GrowPool(GetPoolFromPrefab(entry.prefab), Math.Min(entry.preloadCount, PreloadPrefab.MaxPreloadCount));
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class UICardFace : Component
     public Image? art;
     public List<Image> effectIcons = [];
 
-    /// <summary>One sprite per <see cref="CardEffectKind"/>, in its order.</summary>
+    /// <summary>One sprite per <see cref="CardEffect"/>, in its order.</summary>
     public List<Sprite> effectSprites = [];
 
     public Color ownSideColor = new(0.31f, 0.61f, 1f);
@@ -37,8 +37,9 @@ public sealed class UICardFace : Component
         {
             image.color = tint.WithAlpha(image.color.a);
         }
-        Span<CardEffectKind> kinds = stackalloc CardEffectKind[CardEffects.KindCount];
-        var count = CardEffects.Of(def, kinds);
+        // The card's own level decides its effects: a level may add damage or a boost the first one lacks.
+        Span<CardEffect> kinds = stackalloc CardEffect[CardEffects.Count];
+        var count = CardEffects.Of(card.DefWithLevel, kinds);
         if (art != null)
         {
             art.sprite = count > 0 ? SpriteOf(kinds[0]) : null;
@@ -84,5 +85,5 @@ public sealed class UICardFace : Component
         levelBadge?.SetActive(level);
     }
 
-    private Sprite? SpriteOf(CardEffectKind kind) => (int)kind < effectSprites.Count ? effectSprites[(int)kind] : null;
+    private Sprite? SpriteOf(CardEffect kind) => (int)kind < effectSprites.Count ? effectSprites[(int)kind] : null;
 }

@@ -13,11 +13,14 @@ namespace Lanehold.Game.UI;
 /// </summary>
 public class UIPoppingCounter : Component
 {
+    /// <summary>The most coins one gain may throw; each is a copied widget and a routine.</summary>
+    public const int MaxPoppingCoinsLimit = 500;
+
     public UIIncrementableCounter? coinsCounter;
     public UIMoveToTarget? poppingCurrencyPrefab;
     public Transform? poppingCurrencyCont;
     public RectTransform? currencyTargetPos;
-    public int maxPoppingCoins = 100;
+    [Limit(1, MaxPoppingCoinsLimit)] public int maxPoppingCoins = 100;
     public float minPoppinCoinDT;
     public float maxPoppingCoinGroupDuration;
     public Vector3 maxPoppingCoinGroupDelta;
@@ -70,7 +73,7 @@ public class UIPoppingCounter : Component
         var now = World!.Clock.Time;
         lastShowTime = now;
 
-        var coins = Math.Max(1, Math.Min(count / 10, maxPoppingCoins));
+        var coins = Math.Clamp(Math.Min(count / 10, maxPoppingCoins), 1, MaxPoppingCoinsLimit);
         var spacing = minPoppinCoinDT;
         if (coins >= 2)
         {
