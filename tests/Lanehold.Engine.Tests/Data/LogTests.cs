@@ -78,4 +78,30 @@ public class LogTests
         Assert.Contains(lines, l => l.Contains("[EXCEPTION] ArgumentException: oops", StringComparison.Ordinal));
         Assert.Null(Log.FilePath);
     }
+
+    [Fact]
+    public void The_console_shows_warnings_and_errors_on_stderr_and_keeps_info_lines_off_it()
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        var (outText, errText) = (new StringWriter(), new StringWriter());
+        var tag = Guid.NewGuid().ToString("N");
+        try
+        {
+            Console.SetOut(outText);
+            Console.SetError(errText);
+            Log.Info("info " + tag);
+            Log.Warning("warning " + tag);
+            Log.Error("error " + tag);
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+
+        // Other tests may print meanwhile: only our own tagged lines count.
+        Assert.DoesNotContain(tag, outText.ToString() + errText.ToString().Replace("warning " + tag, "").Replace("error " + tag, ""));
+        Assert.Contains("[WARNING] warning " + tag, errText.ToString());
+        Assert.Contains("[ERROR] error " + tag, errText.ToString());
+    }
 }
