@@ -27,39 +27,9 @@ public static class DataDirectory
         return path;
     }
 
-    /// <summary>
-    /// Makes sure <paramref name="path"/> is a folder we can use, creating it when missing, and finds out
-    /// whether files can be written in it. Never throws: every refusal comes back as a one-line problem.
-    /// </summary>
-    public static DataDirectoryCheck Prepare(string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return new DataDirectoryCheck(path, false, "is not a usable path");
-        }
-        if (File.Exists(full))
-        {
-            return new DataDirectoryCheck(full, false, "is a file, not a folder");
-        }
-        if (FileAbove(full) is { } file)
-        {
-            return new DataDirectoryCheck(full, false, $"is inside \"{file}\", which is a file");
-        }
-        try
-        {
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return new DataDirectoryCheck(full, false, "cannot be created: " + Reason(error));
-        }
-        return new DataDirectoryCheck(full, CanWriteIn(full), null);
-    }
+    /// <summary>This machine's default data folder, worked out without touching the disk.</summary>
+    public static string DefaultPath() =>
+        DefaultPath(null, CurrentPlatform(), Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>Works the path out without touching the disk.</summary>
     public static string DefaultPath(string? overrideDir, HostPlatform platform, Func<string, string?> environment, string homeDir)
@@ -88,42 +58,6 @@ public static class DataDirectory
         OperatingSystem.IsWindows() ? HostPlatform.Windows
         : OperatingSystem.IsMacOS() ? HostPlatform.MacOS
         : HostPlatform.Linux;
-
-    private static string? FileAbove(string fullPath)
-    {
-        for (var parent = Path.GetDirectoryName(fullPath); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
-        {
-            if (File.Exists(parent))
-            {
-                return parent;
-            }
-            if (Directory.Exists(parent))
-            {
-                return null;
-            }
-        }
-        return null;
-    }
-
-    // Permission bits say little (root ignores them, read-only mounts do not show in them): only a real
-    // write tells, so a throwaway file is made and deleted.
-    private static bool CanWriteIn(string folder)
-    {
-        try
-        {
-            var probe = Path.Combine(folder, ".lanehold-write-test-" + Guid.NewGuid().ToString("N"));
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static string Reason(Exception error) => error is UnauthorizedAccessException ? "permission denied" : error.Message;
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
 }
