@@ -38,26 +38,30 @@ internal sealed class DesktopHost
         world.AddSystem(renderer);
         var input = new RaylibInputSource();
         InputState.For(world).AddSource(input);
+        var life = new AppLifecycle(world);
+        using var signals = new CloseRequests();
         var exitCode = 0;
         try
         {
-            exitCode = Loop(world, renderer, input);
+            exitCode = Loop(world, renderer, input, life, signals);
         }
         finally
         {
+            // However the loop ended (closed, out of frames, or a fault), the quit hooks run while the world is whole.
+            life.Quit();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input)
+    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input, AppLifecycle life, CloseRequests signals)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var dt = 1f / 60f;
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (life.Observe(RaylibWindow.Read(signals)))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -97,17 +101,18 @@ internal sealed class DesktopHost
         // Read the finished frame before it is presented; the path is used as given.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        // The folder was made at start-up; this only matters when it went away during the run.
+        if (StartupPaths.PrepareScreenshot(full) is { } refusal)
         {
-            Directory.CreateDirectory(folder);
+            Console.Error.WriteLine($"Lanehold: {refusal}");
+            return false;
         }
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!ok)
         {
-            Console.Error.WriteLine($"Could not save the screenshot to {full}.");
+            Console.Error.WriteLine($"Lanehold: could not save the screenshot to \"{full}\".");
         }
         return ok;
     }

@@ -23,11 +23,39 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
-
-        if (options.DataDirectory != null)
+        try
         {
-            DataDirectory.Current = DataDirectory.Resolve(options.DataDirectory);
+            return Run(options, args);
         }
+        catch (Exception unexpected)
+        {
+            // The player gets one line; the stack goes to the log file, where a bug report can quote it.
+            using (Log.Capture(mute: true))
+            {
+                Log.Exception(unexpected);
+            }
+            var details = Log.FilePath is { } file ? $" (details in \"{file}\")" : "";
+            Console.Error.WriteLine($"Lanehold: stopped by an unexpected {unexpected.GetType().Name}: {unexpected.Message}{details}");
+            return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int Run(DesktopOptions options, string[] args)
+    {
+        // Everything that can refuse the session does so here, before the content is built.
+        var refusal = StartupPaths.PrepareDataDirectory(options.DataDirectory)
+            ?? (options.ScreenshotPath is { } shot ? StartupPaths.PrepareScreenshot(shot) : null)
+            ?? DisplayCheck.Problem();
+        if (refusal != null)
+        {
+            Console.Error.WriteLine($"Lanehold: {refusal}");
+            return ExitUsage;
+        }
+        Log.Info("Lanehold started with: " + string.Join(' ', args));
 
         var contentRoot = ContentRootLocator.Find(out var missing);
         if (contentRoot == null)

@@ -1,76 +1,40 @@
-using System.Globalization;
+using System.CommandLine;
 
 namespace Lanehold.Sim;
 
-/// <summary>The options of the battle command; a mistake comes back as one line of text, never thrown.</summary>
+/// <summary>The options of the battle command, read from a parse of the simulator's command line.</summary>
 public sealed class BattleArguments
 {
     public const float DefaultMaxSeconds = 300f;
 
-    public int Seed { get; private set; }
-    public float MaxSeconds { get; private set; } = DefaultMaxSeconds;
-    public long Level { get; private set; }
-    public bool ShowHelp { get; private set; }
+    /// <summary>
+    /// Game time is a float: past about a day of it a frame's step no longer moves the clock evenly,
+    /// and far past it the clock stops, so an undecided battle would never end.
+    /// </summary>
+    public const float MostSeconds = 86400f;
 
-    public static BattleArguments? Parse(IReadOnlyList<string> args, out string? error)
+    private static readonly Option<long> SeedFlag = SimOptions.Seed("seeds the world's generator and the level's (required)", 0);
+    private static readonly Option<float> MaxSecondsFlag = SimOptions.MaxSeconds(
+        "stop undecided after S seconds of game time (default 300)", DefaultMaxSeconds);
+    private static readonly Option<long> LevelFlag = SimOptions.Level("the player level to play, 0 or more (default 0)");
+
+    public int Seed { get; private init; }
+    public float MaxSeconds { get; private init; } = DefaultMaxSeconds;
+    public long Level { get; private init; }
+
+    internal static Command Command { get; } = Build();
+
+    private static Command Build()
     {
-        var parsed = new BattleArguments();
-        var seedGiven = false;
-        error = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var flag = args[i];
-            if (flag is "--help" or "-h")
-            {
-                parsed.ShowHelp = true;
-                continue;
-            }
-            if (flag is not ("--seed" or "--max-seconds" or "--level"))
-            {
-                error = $"unknown option '{flag}'";
-                return null;
-            }
-            if (i + 1 >= args.Count)
-            {
-                error = $"{flag} needs a value";
-                return null;
-            }
-            var text = args[++i];
-            switch (flag)
-            {
-                case "--seed":
-                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        error = $"--seed needs a whole number, got '{text}'";
-                        return null;
-                    }
-                    parsed.Seed = seed;
-                    seedGiven = true;
-                    break;
-                case "--max-seconds":
-                    if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
-                        || !float.IsFinite(seconds) || seconds <= 0f)
-                    {
-                        error = $"--max-seconds needs a positive number of seconds, got '{text}'";
-                        return null;
-                    }
-                    parsed.MaxSeconds = seconds;
-                    break;
-                default:
-                    if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
-                    {
-                        error = $"--level needs a level index of 0 or more, got '{text}'";
-                        return null;
-                    }
-                    parsed.Level = level;
-                    break;
-            }
-        }
-        if (!seedGiven && !parsed.ShowHelp)
-        {
-            error = "--seed is required";
-            return null;
-        }
-        return parsed;
+        var command = SimOptions.Command("battle", SeedFlag, SeedFlag, MaxSecondsFlag, LevelFlag);
+        command.SetAction(result => Program.RunBattle(From(result)));
+        return command;
     }
+
+    public static BattleArguments From(ParseResult result) => new()
+    {
+        Seed = (int)result.GetValue(SeedFlag),
+        MaxSeconds = result.GetValue(MaxSecondsFlag),
+        Level = result.GetValue(LevelFlag),
+    };
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -13,39 +14,30 @@ namespace Lanehold.Sim;
 /// </summary>
 public static class LevelCommand
 {
-    public const string Usage = "Usage: level --level L --seed N  (L: level index from 0; N: the level seed)";
+    private static readonly Option<long> LevelFlag = SimOptions.Level("the level index, 0 or more (default 0)");
+    private static readonly Option<long> SeedFlag = SimOptions.Seed("the level seed (default 0)", 0);
 
-    public static int Run(string[] args)
+    internal static Command Command { get; } = Build();
+
+    private static Command Build()
     {
-        long level = 0;
-        var seed = 0;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--level" when long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out level):
-                    i++;
-                    break;
-                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed):
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"level: bad or unknown argument '{args[i]}'.");
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
-        }
+        var command = SimOptions.Command("level", null, LevelFlag, SeedFlag);
+        command.SetAction(result => Run(result.GetValue(LevelFlag), (int)result.GetValue(SeedFlag)));
+        return command;
+    }
+
+    public static int Run(long level, int seed)
+    {
         try
         {
             Console.WriteLine(Describe(level, seed));
         }
-        catch (ContentException bad)
+        catch (Exception bad) when (bad is ContentException or IOException)
         {
-            Console.Error.WriteLine("level: cannot load the content: " + bad.Message);
-            return 1;
+            Console.Error.WriteLine("Lanehold.Sim: cannot load the content: " + bad.Message);
+            return Program.ExitFailure;
         }
-        return 0;
+        return Program.ExitOk;
     }
 
     public static string Describe(long level, int seed)

@@ -1,5 +1,7 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text;
+using Lanehold.CommandLine;
 using Lanehold.Engine;
 using Lanehold.Game;
 using Lanehold.Game.Battle;
@@ -12,16 +14,29 @@ namespace Lanehold.Sim;
 /// </summary>
 public static class MatchCommand
 {
-    private const string Usage = "usage: match --level L --matches N --seed S [--max-seconds T]";
+    public const float DefaultMaxSeconds = 600f;
 
-    public static int Run(string[] args)
+    /// <summary>A million matches is weeks of running; past it the count is a typo, not a plan.</summary>
+    public const int MostMatches = 1_000_000;
+
+    private static readonly Option<long> LevelFlag = SimOptions.Level("the player level to play, 0 or more (default 0)");
+    private static readonly Option<long> MatchesFlag = CommandLineKit.Valued("--matches", "N", "how many matches to play (default 1)",
+        CommandLineKit.WholeNumber("a positive whole number", 1, MostMatches), 1L);
+    private static readonly Option<long> SeedFlag = SimOptions.Seed("the first match's seed; match m plays seed S + m (required)", 0);
+    private static readonly Option<float> MaxSecondsFlag = SimOptions.MaxSeconds(
+        "stop a match undecided after S seconds of game time (default 600)", DefaultMaxSeconds);
+
+    internal static Command Command { get; } = Build();
+
+    private static Command Build()
     {
-        if (!TryParse(args, out var level, out var matches, out var seed, out var maxSeconds, out var error))
-        {
-            Console.Error.WriteLine($"Lanehold.Sim match: {error}");
-            Console.Error.WriteLine(Usage);
-            return Program.ExitUsage;
-        }
+        var command = SimOptions.Command("match", SeedFlag, LevelFlag, MatchesFlag, SeedFlag, MaxSecondsFlag);
+        command.SetAction(result => Run(result.GetValue(LevelFlag), (int)result.GetValue(MatchesFlag), (int)result.GetValue(SeedFlag), result.GetValue(MaxSecondsFlag)));
+        return command;
+    }
+
+    public static int Run(long level, int matches, int seed, float maxSeconds)
+    {
         AssetDatabase content;
         try
         {
@@ -32,7 +47,6 @@ public static class MatchCommand
             Console.Error.WriteLine($"Lanehold.Sim: cannot load the content: {e.Message}");
             return Program.ExitFailure;
         }
-        Log.ConsoleEnabled = false;
         var results = new List<AutoplayMatchResult>(matches);
         for (var m = 0; m < matches; m++)
         {
@@ -82,43 +96,5 @@ public static class MatchCommand
         values.Sort();
         var mid = values.Count / 2;
         return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) * 0.5f;
-    }
-
-    private static bool TryParse(string[] args, out long level, out int matches, out int seed, out float maxSeconds, out string error)
-    {
-        level = 0;
-        matches = 1;
-        seed = 0;
-        maxSeconds = 600f;
-        error = "";
-        var seedGiven = false;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (i + 1 >= args.Length)
-            {
-                error = $"{args[i]} needs a value";
-                return false;
-            }
-            var value = args[++i];
-            var ok = args[i - 1] switch
-            {
-                "--level" => long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out level),
-                "--matches" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out matches) && matches > 0,
-                "--seed" => seedGiven = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
-                "--max-seconds" => float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out maxSeconds) && maxSeconds > 0f,
-                _ => false,
-            };
-            if (!ok)
-            {
-                error = $"bad option or value: {args[i - 1]} {value}";
-                return false;
-            }
-        }
-        if (!seedGiven)
-        {
-            error = "--seed is required";
-            return false;
-        }
-        return true;
     }
 }

@@ -19,7 +19,7 @@ public class CommandLineParserTests
     {
         var options = CommandLineParser.Parse(
             ["--frames", "90", "--screenshot", "out/shot.png", "--size", "1280x720", "--data-dir", "/tmp/lh", "--seed", "-7", "--level", "20",
-             "--fullscreen", "--autoplay", "--editor", "--help"], out var error);
+             "--fullscreen", "--autoplay", "--editor", "--start", "--scene", "demo/DemoScene"], out var error);
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(90, options.Frames);
@@ -28,7 +28,9 @@ public class CommandLineParserTests
         Assert.Equal("/tmp/lh", options.DataDirectory);
         Assert.Equal(-7, options.Seed);
         Assert.Equal(20, options.Level);
-        Assert.True(options.Fullscreen && options.Autoplay && options.Editor && options.ShowHelp);
+        Assert.Equal("demo/DemoScene", options.ScenePath);
+        Assert.True(options.Fullscreen && options.Autoplay && options.Editor && options.Start);
+        Assert.False(options.ShowHelp);
     }
 
     [Theory]
@@ -45,10 +47,47 @@ public class CommandLineParserTests
     [InlineData("--level needs a level index of 0 or more, got 'two'", "--level", "two")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
     [InlineData("unknown option 'shot.png'", "shot.png")]
+    [InlineData("unknown option 'true'", "--fullscreen", "true")]
+    [InlineData("unknown option '--version'", "--version")]
+    [InlineData("unknown option '@args.txt'", "@args.txt")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--frames is too large (at most 2147483647), got '2147483648'", "--frames", "2147483648")]
+    [InlineData("--frames is too large (at most 2147483647), got '99999999999999999999999'", "--frames", "99999999999999999999999")]
+    [InlineData("--seed is too large (at most 2147483647), got '2147483648'", "--seed", "2147483648")]
+    [InlineData("--seed is too small (at least -2147483648), got '-2147483649'", "--seed", "-2147483649")]
+    [InlineData("--level is too large (at most 9223372036854775807), got '9223372036854775808'", "--level", "9223372036854775808")]
+    [InlineData("--size is too large (at most 16384x16384), got '16385x720'", "--size", "16385x720")]
+    [InlineData("--size is too large (at most 16384x16384), got '720x99999999999'", "--size", "720x99999999999")]
     public void Mistakes_are_reported_in_one_line(string expected, params string[] args)
     {
         var options = CommandLineParser.Parse(args, out var error);
         Assert.Null(options);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_repeated_flag_keeps_its_last_value_and_help_wins_over_mistakes()
+    {
+        var options = CommandLineParser.Parse(["--frames", "3", "--size", "800x600", "--frames", "7", "--seed=4"], out var error);
+        Assert.Null(error);
+        Assert.Equal((7, 800, 600, 4), (options!.Frames, options.WindowWidth, options.WindowHeight, options.Seed));
+
+        foreach (var help in new[] { "--help", "-h" })
+        {
+            Assert.True(CommandLineParser.Parse(["--frames", "ten", help], out error)!.ShowHelp);
+            Assert.Null(error);
+        }
+    }
+
+    [Fact]
+    public void Usage_lists_every_flag_in_two_columns()
+    {
+        var lines = CommandLineParser.Usage.Split(Environment.NewLine);
+        Assert.Equal("Usage: Lanehold [options]", lines[0]);
+        Assert.Equal("  --frames N         quit after N frames", lines[1]);
+        Assert.Equal("  --help             show this help", lines[^1]);
+        string[] flags = ["--frames", "--screenshot", "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--start", "--autoplay", "--scene", "--editor", "--help"];
+        Assert.Equal(flags, lines[1..].Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]));
+        Assert.All(lines[1..], l => Assert.True(l[20] == ' ' && l[21] != ' ', $"the description is out of its column: '{l}'"));
     }
 }

@@ -27,6 +27,10 @@ public static class DataDirectory
         return path;
     }
 
+    /// <summary>This machine's default data folder, worked out without touching the disk.</summary>
+    public static string DefaultPath() =>
+        DefaultPath(null, CurrentPlatform(), Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
     /// <summary>Works the path out without touching the disk.</summary>
     public static string DefaultPath(string? overrideDir, HostPlatform platform, Func<string, string?> environment, string homeDir)
     {

@@ -3,23 +3,28 @@ using System.Globalization;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// The engine's log: console (warnings and errors to stderr), an optional append-only file, and per-thread
-/// captures for tests. Formatting happens only when something will receive the line.
+/// The engine's log: the console (warnings and errors, to stderr), an optional size-capped file that gets
+/// every line, and per-thread captures for tests. Formatting happens only when something will receive the line.
 /// </summary>
 public static class Log
 {
     private static readonly object FileLock = new();
-    private static StreamWriter? file;
-    private static string? filePath;
+    private static LogFile? file;
 
     [ThreadStatic]
     private static List<LogCapture>? captures;
 
-    /// <summary>Turns console output off for the whole process (headless runs); captures and the file still work.</summary>
+    /// <summary>Turns console output off for the whole process (benchmarks); captures and the file still work.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The least level that reaches the console. Info lines (a card created, a match started) are many and
+    /// only help when reading a run back, so by default they go to the file and captures alone.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
     /// <summary>The log file being written, or null.</summary>
-    public static string? FilePath => filePath;
+    public static string? FilePath => file?.Path;
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context, null);
 
@@ -34,22 +39,17 @@ public static class Log
         Write(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, context, exception);
     }
 
-    /// <summary>Starts appending every line to <paramref name="path"/> (flushed per line), closing any previous file.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts writing every line to a fresh <paramref name="path"/>, the previous run's file kept as its older
+    /// copy (see <see cref="LogFile"/>), closing any file open before. Throws when the file cannot be opened.
+    /// </summary>
+    public static void OpenFile(string path, long maxBytes = LogFile.DefaultMaxBytes)
     {
-        var fullPath = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-        var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        var writer = new StreamWriter(stream) { AutoFlush = true };
         lock (FileLock)
         {
             file?.Dispose();
-            file = writer;
-            filePath = fullPath;
+            file = null;
+            file = new LogFile(path, maxBytes);
         }
     }
 
@@ -59,7 +59,6 @@ public static class Log
         {
             file?.Dispose();
             file = null;
-            filePath = null;
         }
     }
 
@@ -89,7 +88,7 @@ public static class Log
             }
         }
 
-        var toConsole = ConsoleEnabled && !muted;
+        var toConsole = ConsoleEnabled && level >= ConsoleLevel && !muted;
         var toFile = file is not null;
         if (!toConsole && !toFile)
         {
@@ -123,9 +122,9 @@ public static class Log
                 {
                     file?.WriteLine(stamped);
                 }
-                catch (IOException)
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
                 {
-                    // A full or vanished disk must not take the game down with it; the console still has the line.
+                    // A full or vanished disk must not take the game down with it; the console still has the warnings.
                 }
             }
         }

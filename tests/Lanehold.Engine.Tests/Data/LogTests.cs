@@ -49,7 +49,7 @@ public class LogTests
     }
 
     [Fact]
-    public void The_log_file_gets_stamped_lines_and_appends()
+    public void The_log_file_gets_every_level_stamped_and_a_reopen_keeps_the_last_run_aside()
     {
         using var folder = new TempFolder();
         var path = folder.File("logs/game.log");
@@ -60,6 +60,7 @@ public class LogTests
             Log.Info("first", "ctx");
             Log.CloseFile();
             Log.OpenFile(path);
+            Assert.Equal(path, Log.FilePath);
             Log.Warning("second");
             Log.Exception(new ArgumentException("oops"));
         }
@@ -69,11 +70,38 @@ public class LogTests
         }
 
         // The file is process-wide, so tests running in parallel may add lines of their own: look for ours.
+        var older = File.ReadAllLines(LogFile.OlderCopyOf(path));
         var lines = File.ReadAllLines(path);
-        var first = Array.FindIndex(lines, l => l.Contains(" first ", StringComparison.Ordinal));
-        var second = Array.FindIndex(lines, l => l.EndsWith("[WARNING] second", StringComparison.Ordinal));
-        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[INFO\] first \[ctx\]$", lines[first]);
-        Assert.True(second > first, "the reopened file appends after the first line");
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[INFO\] first \[ctx\]$", older.Single(l => l.Contains(" first ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.Contains(" first ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("[WARNING] second", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("[EXCEPTION] ArgumentException: oops", StringComparison.Ordinal));
+        Assert.Null(Log.FilePath);
+    }
+
+    [Fact]
+    public void The_console_shows_warnings_and_errors_on_stderr_and_keeps_info_lines_off_it()
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        var (outText, errText) = (new StringWriter(), new StringWriter());
+        var tag = Guid.NewGuid().ToString("N");
+        try
+        {
+            Console.SetOut(outText);
+            Console.SetError(errText);
+            Log.Info("info " + tag);
+            Log.Warning("warning " + tag);
+            Log.Error("error " + tag);
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+
+        // Other tests may print meanwhile: only our own tagged lines count.
+        Assert.DoesNotContain(tag, outText.ToString() + errText.ToString().Replace("warning " + tag, "").Replace("error " + tag, ""));
+        Assert.Contains("[WARNING] warning " + tag, errText.ToString());
+        Assert.Contains("[ERROR] error " + tag, errText.ToString());
     }
 }
