@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 using Lanehold.Game.Levels;
 
 namespace Lanehold.Sim;
@@ -54,8 +55,8 @@ public static class LevelCommand
         LevelWalkthrough.Result result;
         using (var log = Log.Capture())
         {
-            var scene = BattleSetup.Build(new World(), db);
-            result = LevelWalkthrough.WalkLevel(scene.Core, level, seed);
+            var session = MatchSession.Open(db, new SessionOptions { Level = level, Seed = seed, Hud = false, Cards = false });
+            result = LevelWalkthrough.Walk(session.Scene.LevelBuilder);
             foreach (var line in log.Lines)
             {
                 if (line.Level != LogLevel.Info)

@@ -1,6 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game;
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
 
@@ -77,7 +77,8 @@ public static class Program
             return ExitFailure;
         }
         Log.ConsoleEnabled = false;
-        var outcome = HeadlessMatch.Run(content, options.Seed, options.MaxSeconds, options.Level);
+        var session = MatchSession.Open(content, new SessionOptions { Level = options.Level, Seed = options.Seed, Hud = false, Cards = false });
+        var outcome = session.PlayOut(options.MaxSeconds);
         Console.WriteLine(outcome.ToJson());
         return ExitOk;
     }
