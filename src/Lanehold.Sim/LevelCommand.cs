@@ -3,8 +3,8 @@ using System.Text;
 using System.Text.Json;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Session;
 using Lanehold.Game.Levels;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Cards;
 using Lanehold.Game.Meta;
