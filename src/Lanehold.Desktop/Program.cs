@@ -1,5 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Desktop;
 
@@ -68,7 +69,7 @@ public static class Program
         {
             game = options.ScenePath != null
                 ? GameBoot.Boot(contentRoot, options.ScenePath)
-                : GameBoot.BootBattle(contentRoot, options.StartsPlay, options.Seed, options.Autoplay, options.Level);
+                : GameBoot.BootMatch(contentRoot, new SessionOptions { Level = options.Level, Seed = options.Seed, Bot = options.Autoplay, Start = options.StartsPlay });
         }
         catch (ContentException bad)
         {

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
 
@@ -46,8 +47,8 @@ public static class LevelCommand
         LevelWalkthrough.Result result;
         using (var log = Log.Capture())
         {
-            var scene = BattleSetup.Build(new World(), db);
-            result = LevelWalkthrough.WalkLevel(scene.Core, level, seed);
+            var session = MatchSession.Open(db, new SessionOptions { Level = level, Seed = seed, Hud = false, Cards = false });
+            result = LevelWalkthrough.Walk(session.Scene.LevelBuilder);
             foreach (var line in log.Lines)
             {
                 if (line.Level != LogLevel.Info)

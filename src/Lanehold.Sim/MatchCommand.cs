@@ -4,7 +4,7 @@ using System.Text;
 using Lanehold.CommandLine;
 using Lanehold.Engine;
 using Lanehold.Game;
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
 
@@ -47,16 +47,17 @@ public static class MatchCommand
             Console.Error.WriteLine($"Lanehold.Sim: cannot load the content: {e.Message}");
             return Program.ExitFailure;
         }
-        var results = new List<AutoplayMatchResult>(matches);
+        var results = new List<MatchOutcome>(matches);
         for (var m = 0; m < matches; m++)
         {
-            results.Add(AutoplayMatch.Run(content, unchecked(seed + m), level, maxSeconds));
+            var session = MatchSession.Open(content, new SessionOptions { Level = level, Seed = unchecked(seed + m), Bot = true });
+            results.Add(session.PlayOut(maxSeconds));
         }
         Console.WriteLine(ToJson(results));
         return Program.ExitOk;
     }
 
-    public static string ToJson(IReadOnlyList<AutoplayMatchResult> results)
+    public static string ToJson(IReadOnlyList<MatchOutcome> results)
     {
         int player = 0, opponent = 0, undecided = 0, cardsP = 0, cardsO = 0;
         long energyP = 0, energyO = 0;
@@ -75,11 +76,11 @@ public static class MatchCommand
             {
                 undecided++;
             }
-            seconds.Add(r.Seconds);
-            cardsP += r.PlayerCardsPlayed;
-            cardsO += r.OpponentCardsPlayed;
-            energyP += r.PlayerEnergySpent;
-            energyO += r.OpponentEnergySpent;
+            seconds.Add(r.GameSeconds);
+            cardsP += r.CardsPlayed[0];
+            cardsO += r.CardsPlayed[1];
+            energyP += r.EnergySpent[0];
+            energyO += r.EnergySpent[1];
         }
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture, $"{{\"matches\": {results.Count}, \"playerWins\": {player}, \"opponentWins\": {opponent}, \"undecided\": {undecided}, ");

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Lanehold.Engine;
 using Lanehold.Game;
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
 
@@ -39,7 +39,8 @@ public static class Program
             Console.Error.WriteLine($"Lanehold.Sim: cannot load the content: {e.Message}");
             return ExitFailure;
         }
-        var outcome = HeadlessMatch.Run(content, options.Seed, options.MaxSeconds, options.Level);
+        var session = MatchSession.Open(content, new SessionOptions { Level = options.Level, Seed = options.Seed, Hud = false, Cards = false });
+        var outcome = session.PlayOut(options.MaxSeconds);
         Console.WriteLine(outcome.ToJson());
         return ExitOk;
     }

@@ -11,7 +11,7 @@ public class AppLifeTests
     public void Closing_the_window_reaches_the_pools_quit_hook_of_the_running_match()
     {
         // The bot plays past the first level's tutorial, which holds the battle until a card is played.
-        var game = GameBoot.BootBattle(AssetDatabase.FindContentRoot(), start: true, seed: 3, autoplay: true);
+        var game = GameBoot.BootMatch(AssetDatabase.FindContentRoot(), new Lanehold.Game.Session.SessionOptions { Seed = 3, Bot = true, Start = true });
         var world = game.World;
         var life = new AppLifecycle(world);
         var front = new WindowReadings(Focused: true, Minimised: false, Closing: false);

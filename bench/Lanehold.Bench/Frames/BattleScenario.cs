@@ -3,6 +3,7 @@ using Lanehold.Engine;
 using Lanehold.Game;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Bench.Frames;
 
@@ -52,7 +53,7 @@ public static class BattleScenario
                 keeper.soldiers.Add(soldier);
             }
         }
-        world.SetService<IScenarioReport>(new ScenarioReports(phases, keeper));
+        world.SetService<IScenarioReport>(new ScenarioReports(phases, keeper, new StateHashReport(scene.Core)));
         world.RunFrames(SettleFrames);
         return world;
     }

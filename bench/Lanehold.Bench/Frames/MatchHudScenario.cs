@@ -1,6 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game;
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Bench.Frames;
 
@@ -15,7 +15,9 @@ public static class MatchHudScenario
     {
         var content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), typeof(GameBoot).Assembly);
         Log.ConsoleEnabled = false;
-        var session = AutoplaySession.Start(content, seed: 1, level: 0);
-        return session.Scene.World;
+        var session = MatchSession.Open(content, new SessionOptions { Seed = 1, Bot = true });
+        session.GoAfterFirstFrame();
+        session.World.SetService<IScenarioReport>(new StateHashReport(session.Core));
+        return session.World;
     }
 }

@@ -222,10 +222,10 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         {
             return random;
         }
-        var shared = World?.Random;
-        random = randomSeed != 0 ? new RandomGenerator(randomSeed)
-            : shared != null ? new RandomGenerator(shared.Next())
-            : new RandomGenerator();
+        // The seed comes from the session's seed source rather than the global generator, so an
+        // emitter that starts (or a new effect added to the content) never shifts the gameplay draws.
+        var seeds = (World ?? Lanehold.Engine.World.CurrentOrNull)?.Seeds ?? new SeedSource();
+        random = randomSeed != 0 ? new RandomGenerator(randomSeed) : seeds.NewGenerator();
         return random;
     }
 }

@@ -19,8 +19,11 @@ public sealed class RandomGenerator
         Seed(unchecked((ulong)(long)seed));
     }
 
-    /// <summary>Seeds from the clock; for sessions that need no reproducibility.</summary>
-    public RandomGenerator()
+    /// <summary>
+    /// Seeds from the clock. Only a <see cref="SeedSource"/> reads the clock, so a seeded session has
+    /// no generator that escapes its seed.
+    /// </summary>
+    internal RandomGenerator()
     {
         // The counter keeps two generators made in the same clock tick apart.
         var counter = (ulong)Interlocked.Increment(ref clockSeedCounter);

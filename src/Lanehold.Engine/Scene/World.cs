@@ -25,6 +25,8 @@ public sealed partial class World
     {
         Clock = new Clock();
         Routines = new RoutineScheduler(this);
+        Seeds = new SeedSource();
+        Random = Seeds.NewGenerator();
         current = this;
     }
 
@@ -38,12 +40,27 @@ public sealed partial class World
     public Clock Clock { get; }
 
     /// <summary>
-    /// The engine's global generator: everything that need not follow from a match's seeds draws
-    /// from it. Seeded from the clock; a host seeds it (--seed) for a reproducible session.
+    /// Where every generator without a seed of its own takes one: the clock until
+    /// <see cref="SeedRandom"/> gives the session a seed.
     /// </summary>
-    public RandomGenerator Random { get; private set; } = new();
+    public SeedSource Seeds { get; private set; }
 
-    public void SeedRandom(int seed) => Random = new RandomGenerator(seed);
+    /// <summary>
+    /// The engine's global generator: everything that need not follow from a match's seeds draws
+    /// from it. Seeded from <see cref="Seeds"/>.
+    /// </summary>
+    public RandomGenerator Random { get; private set; }
+
+    /// <summary>
+    /// Seeds the session (--seed): the global generator draws from <paramref name="seed"/> itself and
+    /// every generator made afterwards takes its seed from a source seeded with it. Call it before the
+    /// scene is built, or the objects already made keep their clock seeds.
+    /// </summary>
+    public void SeedRandom(int seed)
+    {
+        Seeds = new SeedSource(seed);
+        Random = new RandomGenerator(seed);
+    }
 
     public RoutineScheduler Routines { get; }
 

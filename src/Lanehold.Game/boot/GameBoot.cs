@@ -1,5 +1,5 @@
 using Lanehold.Engine;
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Game;
 
@@ -25,44 +25,12 @@ public static class GameBoot
         return new BootedGame(world, content);
     }
 
-    /// <summary>
-    /// Builds the match scene from the content and warms up player level <paramref name="level"/>,
-    /// which waits for its start; with <paramref name="start"/> play begins at once. A
-    /// <paramref name="seed"/> seeds the world's generator and the level's, for a session that plays
-    /// the same way every time. The HUD is over the match; with <paramref name="autoplay"/> a bot
-    /// plays the human side through it.
-    /// </summary>
+    /// <summary>Boots the match that <paramref name="options"/> asks for (see <see cref="MatchSession"/>).</summary>
     /// <exception cref="ContentException">The content is bad.</exception>
-    public static BootedGame BootBattle(string contentRoot, bool start, int? seed = null, bool autoplay = false, long level = 0)
+    public static BootedGame BootMatch(string contentRoot, SessionOptions options)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(level);
-        var content = LoadContent(contentRoot);
-        var world = new World();
-        if (seed is { } s)
-        {
-            world.SeedRandom(s);
-        }
-        var battle = BattleSetup.Build(world, content);
-        var hud = BattleHud.Attach(battle, content);
-        if (autoplay)
-        {
-            BattleHud.AddAutoplay(battle, hud);
-        }
-        var playerCards = MatchCards.Unlocked(content, level);
-        var aiCards = MatchCards.All(content);
-        if (seed is { } levelSeed)
-        {
-            HeadlessMatch.WarmupWithSeed(battle, levelSeed, level, playerCards, aiCards);
-        }
-        else
-        {
-            battle.Core.Warmup(level, playerCards, aiCards);
-        }
-        if (start)
-        {
-            battle.Core.Go();
-        }
-        return new BootedGame(world, content, battle);
+        var session = MatchSession.Open(LoadContent(contentRoot), options);
+        return new BootedGame(session.World, session.Content, session);
     }
 
     private static AssetDatabase LoadContent(string contentRoot) => AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);

@@ -5,7 +5,7 @@ namespace Lanehold.Game.Levels;
 /// <summary>Authoring aid: previews a section's optional props drawn at random, or all of them at once.</summary>
 public sealed class CheckOptionalsHelper : Component
 {
-    public void RandomOptionals() => OptionalElement.CheckChildrenAppearance(SceneObject, new RandomGenerator());
+    public void RandomOptionals() => OptionalElement.CheckChildrenAppearance(SceneObject, (World ?? Engine.World.Current).Seeds.NewGenerator());
 
     public void ShowAll()
     {

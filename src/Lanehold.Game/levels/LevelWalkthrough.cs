@@ -1,5 +1,4 @@
 using Lanehold.Engine;
-using Lanehold.Game.Battle;
 
 namespace Lanehold.Game.Levels;
 
@@ -11,18 +10,6 @@ namespace Lanehold.Game.Levels;
 public static class LevelWalkthrough
 {
     public sealed record Result(List<string> Sections, List<string> Props);
-
-    /// <summary>
-    /// The debug panel's path to a given level seed: warm the level up once, set its seed, warm the same
-    /// level up again (a replay keeps the seed), then walk the chain.
-    /// </summary>
-    public static Result WalkLevel(CoreController core, long level, int seed)
-    {
-        core.Warmup(level, [], []);
-        core.currentSeed = seed;
-        core.Warmup(level, [], []);
-        return Walk(core.levelBuilder!);
-    }
 
     public static Result Walk(LevelBuilderSingleSections builder)
     {

@@ -3,6 +3,7 @@ using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
+using Lanehold.Game.Session;
 using Lanehold.Game.Toolkit;
 using Lanehold.Game.UI;
 
@@ -78,13 +79,13 @@ public sealed class SectionTowerTests
     {
         const int Seed = 5;
         var root = AssetDatabase.FindContentRoot();
-        var game = GameBoot.BootBattle(root, start: false, seed: Seed, level: level);
-        var core = game.Battle!.Core;
+        var game = GameBoot.BootMatch(root, new SessionOptions { Level = level, Seed = Seed });
+        var core = game.Session!.Core;
         Assert.Equal(level, core.CurrentLevelIdx);
         var booted = core.levelBuilder!.CurrentSection()!.Name;
 
-        var reference = BattleSetup.Build(new World(), Db.Value);
-        var chain = LevelWalkthrough.WalkLevel(reference.Core, level, Seed);
+        var reference = MatchSession.Open(Db.Value, new SessionOptions { Level = level, Seed = Seed, Hud = false, Cards = false });
+        var chain = LevelWalkthrough.Walk(reference.Scene.LevelBuilder);
         Assert.Equal(chain.Sections[0], booted);
     }
 }

@@ -3,6 +3,7 @@ using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Cards;
 using Lanehold.Game.Levels;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Game.Tests.Battle;
 

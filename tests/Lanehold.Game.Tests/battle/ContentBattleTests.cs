@@ -1,6 +1,7 @@
 using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Game.Tests.Battle;
 
@@ -9,13 +10,16 @@ public sealed class ContentBattleTests
     private static readonly Lazy<AssetDatabase> Content = new(() =>
         AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game"))));
 
+    private static MatchSession Battle(int seed, bool start = false) =>
+        MatchSession.Open(Content.Value, new SessionOptions { Seed = seed, Hud = false, Cards = false, Start = start });
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(7)]
     public void The_authored_match_ends_with_a_winner_well_before_its_time_limit(int seed)
     {
-        var outcome = HeadlessMatch.Run(Content.Value, seed, maxSeconds: 300f);
+        var outcome = Battle(seed).PlayOut(maxSeconds: 300f);
 
         Assert.NotNull(outcome.Winner);
         Assert.InRange(outcome.GameSeconds, 30f, 150f);
@@ -28,14 +32,12 @@ public sealed class ContentBattleTests
     [Fact]
     public void The_same_seed_plays_the_same_match_and_the_authored_section_mixes_every_kind_of_soldier()
     {
-        var first = HeadlessMatch.Run(Content.Value, 11, maxSeconds: 40f);
-        var again = HeadlessMatch.Run(Content.Value, 11, maxSeconds: 40f);
+        var first = Battle(11).PlayOut(maxSeconds: 40f);
+        var again = Battle(11).PlayOut(maxSeconds: 40f);
         Assert.Equal(first.ToJson(), again.ToJson());
 
-        var world = new World();
-        world.SeedRandom(11);
-        var scene = BattleSetup.Build(world, Content.Value);
-        BattleSetup.WarmupAndGo(scene, 0, []);
+        var session = Battle(11, start: true);
+        var (world, scene) = (session.World, session.Scene);
         Assert.Equal(3, scene.Core.CurrentPlayer!.teamController!.SelfTowers.Count);
         Assert.Equal(3, scene.Core.CurrentAi!.teamController!.SelfTowers.Count);
         var kinds = new HashSet<string>();
@@ -50,10 +52,8 @@ public sealed class ContentBattleTests
     [Fact]
     public void Soldiers_pushed_about_by_the_crowd_stay_on_the_ground_and_upright()
     {
-        var world = new World();
-        world.SeedRandom(3);
-        var scene = BattleSetup.Build(world, Content.Value);
-        BattleSetup.WarmupAndGo(scene, 0, []);
+        var session = Battle(3, start: true);
+        var (world, scene) = (session.World, session.Scene);
         world.RunSeconds(30f);
         var checkedSoldiers = 0;
         foreach (var team in scene.Core.AllTeams)

@@ -1,4 +1,5 @@
 using Lanehold.Game.Battle;
+using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Tests.Battle;
 
@@ -58,5 +59,39 @@ public sealed class SeedTests
         g.Core.Warmup(0, [], []);
         g.Core.Warmup(1, [], []);
         Assert.Equal(atOne, Seeds(g.Core));
+    }
+
+    [Theory]
+    [InlineData(false, 0L)]
+    [InlineData(true, 0L)]
+    [InlineData(false, 3L)]
+    [InlineData(true, 3L)]
+    public void A_given_level_seed_is_the_one_warmed_up_whatever_the_replay_flag_and_the_level(bool sameLevel, long level)
+    {
+        var f = new BattleFixture();
+        f.Progression.levels[0].levelCount = 10;
+        f.Progression.replaySameLevelsAfterGameOver = sameLevel;
+        f.Build();
+
+        f.Core.Warmup(level, [], [], levelSeed: 777);
+
+        Assert.Equal(777, f.Core.currentSeed);
+        Assert.Equal(level, f.Core.CurrentLevelIdx);
+    }
+
+    [Fact]
+    public void The_match_controller_and_the_camera_shakers_take_their_seeds_from_the_world()
+    {
+        static int[] Drawn(int worldSeed)
+        {
+            var f = new BattleFixture();
+            f.World.SeedRandom(worldSeed);
+            f.Build();
+            var created = Seeds(f.Core);
+            return [created.Level, created.Player, created.Ai, CamShakeRandom.For(f.World).generator.Next()];
+        }
+
+        Assert.Equal(Drawn(3), Drawn(3));
+        Assert.NotEqual(Drawn(3), Drawn(4));
     }
 }

@@ -2,6 +2,7 @@ using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Game.Tests.Levels;
 
@@ -70,9 +71,9 @@ public sealed class ContentLevelTests
         var chains = new HashSet<string>();
         foreach (var seed in new[] { 1, 1, 2, 3, 4, 5 })
         {
-            var scene = BattleSetup.Build(new World(), Db.Value);
             using var log = Log.Capture();
-            var walk = LevelWalkthrough.WalkLevel(scene.Core, 12, seed);
+            var session = MatchSession.Open(Db.Value, new SessionOptions { Level = 12, Seed = seed, Hud = false, Cards = false });
+            var walk = LevelWalkthrough.Walk(session.Scene.LevelBuilder);
             var text = string.Join(",", walk.Sections) + "|" + string.Join(",", walk.Props);
             first.Add(text);
             chains.Add(string.Join(",", walk.Sections));

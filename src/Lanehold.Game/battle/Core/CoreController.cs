@@ -19,9 +19,11 @@ public sealed partial class CoreController : CoreBehaviour
 
     private readonly List<TeamController> allTeams = [];
     [NonSerialized] public readonly CoreCurrenciesController currenciesController = new();
-    private RandomGenerator random;
-    private RandomGenerator randomDeckPlayer;
-    private RandomGenerator randomDeckAI;
+    // Seeded when the controller wakes (or by a warm-up that comes first).
+    private RandomGenerator random = null!;
+    private RandomGenerator randomDeckPlayer = null!;
+    private RandomGenerator randomDeckAI = null!;
+    private bool seeded;
     public int currentSeed;
     public int currentSeedDeckPlayer;
     public int currentSeedDeckAI;
@@ -39,13 +41,6 @@ public sealed partial class CoreController : CoreBehaviour
     public CoreController()
     {
         GameStateMachine = new FiniteStateMachine<GameStateType>();
-        var clockSeeded = new RandomGenerator();
-        currentSeed = clockSeeded.Next();
-        random = new RandomGenerator(currentSeed);
-        currentSeedDeckPlayer = random.Next();
-        randomDeckPlayer = new RandomGenerator(currentSeedDeckPlayer);
-        currentSeedDeckAI = random.Next();
-        randomDeckAI = new RandomGenerator(currentSeedDeckAI);
         BuildStates();
     }
 
@@ -85,12 +80,46 @@ public sealed partial class CoreController : CoreBehaviour
         GS_GAME_OVER.startAction = EnterGameOver;
     }
 
-    protected override void Awake() => currenciesController.Setup(def?.currencies);
+    protected override void Awake()
+    {
+        currenciesController.Setup(def?.currencies);
+        SeedGenerators();
+    }
+
+    // Seeded once the controller lives in a world, from that world's seed source: a template never
+    // draws a seed, and a seeded session gets the same three seeds on every run.
+    private void SeedGenerators()
+    {
+        var seeds = (World ?? Engine.World.Current).Seeds;
+        currentSeed = seeds.Next();
+        random = new RandomGenerator(currentSeed);
+        currentSeedDeckPlayer = random.Next();
+        randomDeckPlayer = new RandomGenerator(currentSeedDeckPlayer);
+        currentSeedDeckAI = random.Next();
+        randomDeckAI = new RandomGenerator(currentSeedDeckAI);
+        seeded = true;
+    }
 
     protected override void Update() => GameStateMachine.Update();
 
-    public void Warmup(long levelIdx, List<CardWithLevel> availableCardsPlayer, List<CardWithLevel> availableCardsAi)
+    public void Warmup(long levelIdx, List<CardWithLevel> availableCardsPlayer, List<CardWithLevel> availableCardsAi) =>
+        Warmup(levelIdx, availableCardsPlayer, availableCardsAi, null);
+
+    /// <summary>
+    /// Warms up on the level seed <paramref name="levelSeed"/> instead of the one the controller
+    /// would draw, whatever the replay flags say; the decks' seeds follow the usual rules. The one way
+    /// for a host or a tool to ask for the level of a known seed.
+    /// </summary>
+    public void Warmup(long levelIdx, List<CardWithLevel> availableCardsPlayer, List<CardWithLevel> availableCardsAi, int levelSeed) =>
+        Warmup(levelIdx, availableCardsPlayer, availableCardsAi, (int?)levelSeed);
+
+    private void Warmup(long levelIdx, List<CardWithLevel> availableCardsPlayer, List<CardWithLevel> availableCardsAi, int? levelSeed)
     {
+        if (!seeded)
+        {
+            // Asked before the controller woke (its object inactive): seed now, as waking would have.
+            SeedGenerators();
+        }
         this.availableCardsPlayer = availableCardsPlayer;
         this.availableCardsAi = availableCardsAi;
         var config = def ?? CoreDef;
@@ -113,6 +142,7 @@ public sealed partial class CoreController : CoreBehaviour
                 currentSeedDeckAI = randomDeckAI.Next();
             }
         }
+        currentSeed = levelSeed ?? currentSeed;
         random = new RandomGenerator(currentSeed);
         randomDeckPlayer = new RandomGenerator(currentSeedDeckPlayer);
         randomDeckAI = new RandomGenerator(currentSeedDeckAI);

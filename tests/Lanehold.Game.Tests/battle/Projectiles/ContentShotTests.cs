@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
 namespace Lanehold.Game.Tests.Battle.Projectiles;
 
@@ -85,7 +86,8 @@ public class ContentShotTests
         var def = db.Get<CoreDef>(BattleSetup.CoreDefPath);
         def.teams[1].baseSoldier = db.GetTemplate(soldierPath).GetComponent<Character>();
         var scene = BattleSetup.Build(new World(), def);
-        BattleSetup.WarmupAndGo(scene, 0, []);
+        scene.Core.Warmup(0, [], []);
+        scene.Core.Go();
 
         scene.World.RunSeconds(40f, 1f / 30f);
 

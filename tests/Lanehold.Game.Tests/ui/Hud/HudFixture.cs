@@ -2,6 +2,7 @@ using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Meta;
+using Lanehold.Game.Session;
 using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI.Hud;

@@ -1,4 +1,5 @@
 using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI.Hud;

@@ -1,18 +1,23 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lanehold.Game.Battle;
+namespace Lanehold.Game.Session;
 
-/// <summary>What one headless match came to: the winner, how long it took and the counts of each side.</summary>
+/// <summary>
+/// What one match came to: the winner (0 the player, 1 the opponent, null undecided), how long it took
+/// and the counts of each side, indexed by team.
+/// </summary>
 public sealed record MatchOutcome(
     int? Winner,
     float GameSeconds,
     int[] Spawned,
     int[] Kills,
     int[] TowersLeft,
-    long Frames)
+    long Frames,
+    int[] CardsPlayed,
+    long[] EnergySpent)
 {
-    /// <summary>One line of JSON, the simulator's report format.</summary>
+    /// <summary>One line of JSON, the simulator's battle report (a battle plays no cards, so they are left out).</summary>
     public string ToJson()
     {
         var json = new StringBuilder(128);

@@ -1,7 +1,7 @@
 using Lanehold.Engine;
 using Lanehold.Game.Cards;
 
-namespace Lanehold.Game;
+namespace Lanehold.Game.Session;
 
 /// <summary>The card pools a match is warmed up with until the player's collection lands: every card at its first level.</summary>
 public static class MatchCards

@@ -1,4 +1,6 @@
-namespace Lanehold.Game.Battle;
+using Lanehold.Game.Battle;
+
+namespace Lanehold.Game.Session;
 
 /// <summary>Counts of one match for balance reports: soldiers, kills, towers left and the winner.</summary>
 public sealed class BattleReport

@@ -1,6 +1,6 @@
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
-namespace Lanehold.Game.Tests.Battle;
+namespace Lanehold.Game.Tests.Session;
 
 public sealed class MatchOutcomeTests
 {
@@ -9,7 +9,7 @@ public sealed class MatchOutcomeTests
     [InlineData(null, "{\"winner\": null, \"gameSeconds\": 81.25, \"spawned\": [90, 88], \"kills\": [80, 41], \"towersLeft\": [2, 0], \"frames\": 4875}")]
     public void The_report_is_one_line_of_json_in_the_simulator_format(int? winner, string expected)
     {
-        var outcome = new MatchOutcome(winner, 81.25f, [90, 88], [80, 41], [2, 0], 4875);
+        var outcome = new MatchOutcome(winner, 81.25f, [90, 88], [80, 41], [2, 0], 4875, [0, 0], [0, 0]);
         Assert.Equal(expected, outcome.ToJson());
     }
 }

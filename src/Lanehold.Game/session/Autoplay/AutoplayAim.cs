@@ -1,7 +1,8 @@
 using System.Numerics;
+using Lanehold.Game.Battle;
 using Lanehold.Game.Cards;
 
-namespace Lanehold.Game.Battle;
+namespace Lanehold.Game.Session;
 
 /// <summary>Picks where a card hits the most soldiers: the soldier of the card's sides with the most targets around it.</summary>
 public sealed class AutoplayAim

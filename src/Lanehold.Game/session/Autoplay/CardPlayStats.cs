@@ -1,4 +1,6 @@
-namespace Lanehold.Game.Battle;
+using Lanehold.Game.Battle;
+
+namespace Lanehold.Game.Session;
 
 /// <summary>Cards played and energy spent on draws by each side of a match.</summary>
 public sealed class CardPlayStats

@@ -1,4 +1,4 @@
-namespace Lanehold.Game.Battle;
+namespace Lanehold.Game.Session;
 
 /// <summary>Where the bot is in playing one card.</summary>
 public enum AutoplayPhase

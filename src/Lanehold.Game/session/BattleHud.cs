@@ -3,7 +3,7 @@ using Lanehold.Game.Battle;
 using Lanehold.Game.Meta;
 using Lanehold.Game.UI;
 
-namespace Lanehold.Game;
+namespace Lanehold.Game.Session;
 
 /// <summary>
 /// Puts the match HUD over a battle scene: the touch poller, the UI event system, the game screen

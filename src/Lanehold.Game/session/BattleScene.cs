@@ -1,7 +1,8 @@
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
 
-namespace Lanehold.Game.Battle;
+namespace Lanehold.Game.Session;
 
 /// <summary>The live objects of a match scene built by <see cref="BattleSetup"/>.</summary>
 public sealed class BattleScene

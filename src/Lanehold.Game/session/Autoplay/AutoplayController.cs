@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 using Lanehold.Game.Cards;
 using Lanehold.Game.UI;
 
-namespace Lanehold.Game.Battle;
+namespace Lanehold.Game.Session;
 
 /// <summary>
 /// A bot on the human side that plays through the same input as a finger: it presses and releases on

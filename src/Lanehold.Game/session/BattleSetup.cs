@@ -1,14 +1,15 @@
 using Lanehold.Engine;
 using Lanehold.Game.Ambiance;
-using Lanehold.Game.Cards;
+using Lanehold.Game.Battle;
 using Lanehold.Game.Levels;
 using Lanehold.Game.Toolkit;
 
-namespace Lanehold.Game.Battle;
+namespace Lanehold.Game.Session;
 
 /// <summary>
-/// Builds a match scene without a window, for the simulator, the benchmarks and tests: configuration
-/// provider, match controller with its container, level builder, camera rig, score, pools and theme.
+/// Builds a match scene: configuration provider, match controller with its container, level builder,
+/// camera rig, score, pools and theme. <see cref="MatchSession"/> builds the authored one; fixtures and
+/// benchmarks build one over a configuration made in code.
 /// </summary>
 public static class BattleSetup
 {
@@ -73,12 +74,5 @@ public static class BattleSetup
                 ?? throw new ContentException("content/" + CamRigPath + ".json", "$template", "the camera rig has no CamController on its root");
         }
         return new BattleScene(world, root, liveCore, new BattleReport(liveCore));
-    }
-
-    /// <summary>Warms up a level with the same card pool on both sides and starts play.</summary>
-    public static void WarmupAndGo(BattleScene scene, long levelIdx, List<CardWithLevel> cards)
-    {
-        scene.Core.Warmup(levelIdx, [.. cards], [.. cards]);
-        scene.Core.Go();
     }
 }

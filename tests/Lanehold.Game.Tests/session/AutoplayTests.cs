@@ -1,8 +1,8 @@
 using System.Reflection;
 using Lanehold.Engine;
-using Lanehold.Game.Battle;
+using Lanehold.Game.Session;
 
-namespace Lanehold.Game.Tests.Battle.Autoplay;
+namespace Lanehold.Game.Tests.Session;
 
 public sealed class AutoplayTests
 {
@@ -12,19 +12,20 @@ public sealed class AutoplayTests
     [Fact]
     public void The_bot_plays_a_whole_match_through_the_pointer_and_it_ends_with_a_winner()
     {
-        var result = AutoplayMatch.Run(Content.Value, seed: 1, level: 0, maxSeconds: 400f);
+        var result = MatchSession.Open(Content.Value, new SessionOptions { Seed = 1, Bot = true }).PlayOut(maxSeconds: 400f);
 
         Assert.NotNull(result.Winner);
-        Assert.True(result.PlayerCardsPlayed > 0);
-        Assert.True(result.OpponentCardsPlayed > 0);
-        Assert.True(result.PlayerEnergySpent > 0);
+        Assert.True(result.CardsPlayed[0] > 0);
+        Assert.True(result.CardsPlayed[1] > 0);
+        Assert.True(result.EnergySpent[0] > 0);
     }
 
     [Fact]
     public void The_bot_selects_through_the_card_widget_and_lifts_the_finger_after_aiming()
     {
-        var session = AutoplaySession.Start(Content.Value, seed: 2, level: 0);
-        var world = session.Scene.World;
+        var session = MatchSession.Open(Content.Value, new SessionOptions { Seed = 2, Bot = true });
+        session.GoAfterFirstFrame();
+        var world = session.World;
         var team = session.Scene.Core.CurrentPlayer!.teamController!;
         var sawSelection = false;
         var sawAim = false;
@@ -32,7 +33,7 @@ public sealed class AutoplayTests
         for (var i = 0; i < 60 * 40 && session.Stats.CardsPlayed(0) == 0; i++)
         {
             world.Step(1f / 60f);
-            sawAim |= session.Scene.Core.CurrentPlayer!.aimZone!.Shown && session.Bot.Pressed;
+            sawAim |= session.Scene.Core.CurrentPlayer!.aimZone!.Shown && session.Bot!.Pressed;
         }
 
         Assert.True(sawSelection);

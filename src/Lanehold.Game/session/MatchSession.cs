@@ -1,0 +1,144 @@
+using Lanehold.Engine;
+using Lanehold.Game.Battle;
+using Lanehold.Game.Cards;
+using Lanehold.Game.UI;
+
+namespace Lanehold.Game.Session;
+
+/// <summary>
+/// One session of the game: a world, its seeds and the match scene built in it, with the HUD and the
+/// bot when asked. The window, the simulator, the benchmarks and the tests all get their match here.
+/// With a seed the whole session repeats: the same level, the same decks, the same opponent, the
+/// same match, and the matches after it.
+/// </summary>
+public sealed class MatchSession
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    // A seeded session's first level is the level of the seed itself, so `--level L --seed N` in the
+    // window shows the level that `level --level L --seed N` describes. Later matches draw their seeds
+    // from the match before, as the match controller always does.
+    private int? firstLevelSeed;
+    private float playStartedAt;
+
+    private MatchSession(SessionOptions options, AssetDatabase content, BattleScene scene, UICoreGame? hud, AutoplayController? bot)
+    {
+        Options = options;
+        Content = content;
+        Scene = scene;
+        Hud = hud;
+        Bot = bot;
+        Stats = new CardPlayStats(scene.Core);
+        firstLevelSeed = options.Seed;
+    }
+
+    public SessionOptions Options { get; }
+    public AssetDatabase Content { get; }
+    public BattleScene Scene { get; }
+    public World World => Scene.World;
+    public CoreController Core => Scene.Core;
+    public BattleReport Report => Scene.Report;
+    public CardPlayStats Stats { get; }
+
+    /// <summary>The match HUD, or null for a session without it.</summary>
+    public UICoreGame? Hud { get; }
+
+    /// <summary>The bot on the human side, or null.</summary>
+    public AutoplayController? Bot { get; }
+
+    /// <summary>
+    /// Builds a new world (current from now on) with the authored match scene, warms up
+    /// <see cref="SessionOptions.Level"/> and, with <see cref="SessionOptions.Start"/>, starts play.
+    /// </summary>
+    /// <exception cref="ContentException">The content lacks a piece of the match or the HUD.</exception>
+    public static MatchSession Open(AssetDatabase content, SessionOptions options)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Level);
+        if (options.Bot && !options.Hud)
+        {
+            throw new ArgumentException("The bot plays through the HUD, so a session with the bot needs the HUD.", nameof(options));
+        }
+        var world = new World();
+        if (options.Seed is { } seed)
+        {
+            // Before anything is built: every generator of the scene takes its seed from here.
+            world.SeedRandom(seed);
+        }
+        var scene = BattleSetup.Build(world, content);
+        var hud = options.Hud ? BattleHud.Attach(scene, content) : null;
+        var bot = hud != null && options.Bot ? BattleHud.AddAutoplay(scene, hud) : null;
+        var session = new MatchSession(options, content, scene, hud, bot);
+        session.Warmup(options.Level);
+        if (options.Start)
+        {
+            session.Go();
+        }
+        return session;
+    }
+
+    /// <summary>Warms up player level <paramref name="level"/> for the next match, with the session's card pools.</summary>
+    public void Warmup(long level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        List<CardWithLevel> player = Options.Cards ? MatchCards.Unlocked(Content, level) : [];
+        List<CardWithLevel> ai = Options.Cards ? MatchCards.All(Content) : [];
+        if (firstLevelSeed is { } levelSeed)
+        {
+            firstLevelSeed = null;
+            Core.Warmup(level, player, ai, levelSeed);
+        }
+        else
+        {
+            Core.Warmup(level, player, ai);
+        }
+    }
+
+    /// <summary>Starts play of the warmed-up level at once, as the window's start does.</summary>
+    public void Go()
+    {
+        playStartedAt = World.Clock.Time;
+        Core.Go();
+    }
+
+    /// <summary>
+    /// Runs one frame of the prepared level, then starts play: how a headless run starts, so the
+    /// scene's first frame (the starts of its components, the HUD's layout, the bot taking the
+    /// pointer) comes before play, as it does in a window before anyone can press start.
+    /// </summary>
+    public void GoAfterFirstFrame(float frameTime = DefaultFrameTime)
+    {
+        World.Step(frameTime);
+        Go();
+    }
+
+    /// <summary>
+    /// Plays the match at a fixed frame time until a side wins or <paramref name="maxSeconds"/> of
+    /// game time have passed since play started; a match still warming up starts first.
+    /// </summary>
+    public MatchOutcome PlayOut(float maxSeconds, float frameTime = DefaultFrameTime)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxSeconds);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        if (ReferenceEquals(Core.GameStateMachine.CurrentState, Core.GS_WARMUP))
+        {
+            GoAfterFirstFrame(frameTime);
+        }
+        var clock = World.Clock;
+        long frames = 0;
+        while (Report.Winner == -1 && clock.Time - playStartedAt < maxSeconds)
+        {
+            World.Step(frameTime);
+            frames++;
+        }
+        var decided = Report.Winner != -1;
+        return new MatchOutcome(
+            decided ? Report.Winner : null,
+            (decided ? Report.DecidedAt : clock.Time) - playStartedAt,
+            [Report.SoldiersSpawned(0), Report.SoldiersSpawned(1)],
+            [Report.Kills(0), Report.Kills(1)],
+            [Report.TowersLeft(0), Report.TowersLeft(1)],
+            frames,
+            [Stats.CardsPlayed(0), Stats.CardsPlayed(1)],
+            [Stats.EnergySpent(0), Stats.EnergySpent(1)]);
+    }
+}
