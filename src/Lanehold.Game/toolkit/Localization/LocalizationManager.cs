@@ -16,9 +16,12 @@ public sealed class LocalizationManager : UniqueInstance<LocalizationManager>
 
     public readonly GameEvent OnLangChanged = new();
 
+    /// <summary>Show the testers' language bar (<see cref="DrawDebug"/>) over the game.</summary>
     public bool showDebug;
 
     public LocaleDef? CurrentLocale { get; private set; }
+
+    private LanguageDebugBar? debugBar;
 
     /// <summary>The language the device reports; <see cref="SystemLanguage.Unknown"/> on a world that has no language service.</summary>
     public static SystemLanguage DeviceLanguage =>
@@ -75,11 +78,34 @@ public sealed class LocalizationManager : UniqueInstance<LocalizationManager>
         OnLangChanged.Invoke();
     }
 
+    /// <summary>
+    /// Shows the language bar: "Lang :" and a button per locale in list order, captioned with its
+    /// code, green for the current one; a button sets its locale's language.
+    /// </summary>
+    public void DrawDebug()
+    {
+        if (debugBar == null)
+        {
+            debugBar = LanguageDebugBar.Build(this);
+            OnLangChanged.AddListener(debugBar.Refresh);
+        }
+        debugBar.SceneObject.SetActive(true);
+        debugBar.Refresh();
+    }
+
     protected override void AwakeInstance()
     {
         if (autoSetLang)
         {
             SetLanguage(DeviceLanguage);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (showDebug)
+        {
+            DrawDebug();
         }
     }
 

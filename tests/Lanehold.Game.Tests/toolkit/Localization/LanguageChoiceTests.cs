@@ -85,4 +85,25 @@ public sealed class LanguageChoiceTests
         Assert.Equal(0, changes);
         Assert.Equal(LocalizationUtils.noLocale, manager.Localize("PLAY"));
     }
+
+    [Fact]
+    public void The_debug_bar_offers_every_locale_in_order_and_marks_the_current_one()
+    {
+        var manager = Manager(SystemLanguage.English, autoSetLang: true);
+        manager.DrawDebug();
+        manager.DrawDebug();
+
+        var bars = new List<LanguageDebugBar>();
+        manager.GetComponentsInChildren(bars);
+        var row = Assert.Single(bars).Transform.Find("Row")!;
+        Assert.Equal("Lang :", row.Find("Label")!.SceneObject.GetComponent<Text>()!.text);
+        Text Caption(string code) => row.Find(code + "/Caption")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(["Label", "fr", "en"], row.Children.Select(c => c.Name));
+        Assert.Equal((Color.white, new Color(0.3f, 0.95f, 0.35f)), (Caption("fr").color, Caption("en").color));
+
+        row.Find("fr")!.SceneObject.GetComponent<Button>()!.onClick.Invoke();
+
+        Assert.Same(French, manager.CurrentLocale);
+        Assert.Equal((new Color(0.3f, 0.95f, 0.35f), Color.white), (Caption("fr").color, Caption("en").color));
+    }
 }
