@@ -2,30 +2,12 @@ using Lanehold.Engine;
 
 namespace Lanehold.Game.Toolkit;
 
-/// <summary>Keeps a UI element over a moving object of the world (a label over a soldier or a tower).</summary>
-public sealed class UIAlignToWorldTarget : Component
+/// <summary>Keeps a UI element over a moving object of the world (a label over a soldier or a tower); waits while it has none.</summary>
+public sealed class UIAlignToWorldTarget : UIAlignToWorld
 {
     public Transform? target;
 
-    public bool keepAligned;
-
-    [NonSerialized] public RectTransform? rectTransform;
-
-    protected override void Start()
-    {
-        rectTransform = GetComponent<RectTransform>();
-        AlignNow();
-    }
-
-    protected override void Update()
-    {
-        if (keepAligned)
-        {
-            AlignNow();
-        }
-    }
-
-    public void AlignNow()
+    public override void AlignNow()
     {
         if (target != null)
         {
