@@ -8,6 +8,11 @@ public abstract class Renderer : Component
 
     public bool castShadows = true;
 
+    /// <summary>Layer and order among see-through draws, for hosts that layer them; depth-tested meshes ignore both.</summary>
+    public string sortingLayerName = "Default";
+
+    public int sortingOrder;
+
     private Material? ownMaterial;
 
     /// <summary>
