@@ -53,29 +53,30 @@ public class LogTests
     {
         using var folder = new TempFolder();
         var path = folder.File("logs/game.log");
+        // Other tests log at the same time into the same process-wide file: our lines carry a tag of their own.
+        var tag = Guid.NewGuid().ToString("N");
         using var capture = Log.Capture();
         try
         {
             Log.OpenFile(path);
-            Log.Info("first", "ctx");
+            Log.Info("first " + tag, "ctx");
             Log.CloseFile();
             Log.OpenFile(path);
             Assert.Equal(path, Log.FilePath);
-            Log.Warning("second");
-            Log.Exception(new ArgumentException("oops"));
+            Log.Warning("second " + tag);
+            Log.Exception(new ArgumentException("oops " + tag));
         }
         finally
         {
             Log.CloseFile();
         }
 
-        // The file is process-wide, so tests running in parallel may add lines of their own: look for ours.
         var older = File.ReadAllLines(LogFile.OlderCopyOf(path));
         var lines = File.ReadAllLines(path);
-        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[INFO\] first \[ctx\]$", older.Single(l => l.Contains(" first ", StringComparison.Ordinal)));
-        Assert.DoesNotContain(lines, l => l.Contains(" first ", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.EndsWith("[WARNING] second", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("[EXCEPTION] ArgumentException: oops", StringComparison.Ordinal));
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[INFO\] first [0-9a-f]{32} \[ctx\]$", older.Single(l => l.Contains(tag, StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.Contains("first " + tag, StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("[WARNING] second " + tag, StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("[EXCEPTION] ArgumentException: oops " + tag, StringComparison.Ordinal));
         Assert.Null(Log.FilePath);
     }
 
