@@ -69,7 +69,7 @@ public static class Program
         {
             game = options.ScenePath != null
                 ? GameBoot.Boot(contentRoot, options.ScenePath)
-                : GameBoot.BootMatch(contentRoot, new SessionOptions { Level = options.Level, Seed = options.Seed, Bot = options.Autoplay, Start = options.StartsPlay });
+                : GameBoot.BootMatch(contentRoot, new SessionOptions { Level = options.Level, Seed = options.Seed, Bot = options.Autoplay, Start = options.StartsPlay, Platform = DesktopPlatformPorts.Register });
         }
         catch (ContentException bad)
         {

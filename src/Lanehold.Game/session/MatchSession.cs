@@ -64,6 +64,7 @@ public sealed class MatchSession
             // Before anything is built: every generator of the scene takes its seed from here.
             world.SeedRandom(seed);
         }
+        options.Platform?.Invoke(world);
         var scene = BattleSetup.Build(world, content);
         var hud = options.Hud ? BattleHud.Attach(scene, content) : null;
         var bot = hud != null && options.Bot ? BattleHud.AddAutoplay(scene, hud) : null;

@@ -1,3 +1,5 @@
+using Lanehold.Engine;
+
 namespace Lanehold.Game.Session;
 
 /// <summary>What a <see cref="MatchSession"/> is asked for: a match at a level, on a seed or the clock, with or without the HUD, the bot and cards.</summary>
@@ -20,4 +22,10 @@ public sealed record SessionOptions
 
     /// <summary>Play begins as soon as the level is warmed up instead of waiting for a start.</summary>
     public bool Start { get; init; }
+
+    /// <summary>
+    /// Registers what the operating system supplies (device language, URL opener...) in the new world
+    /// before its scene is built, so the scene's components find them when they wake. Null headless.
+    /// </summary>
+    public Action<World>? Platform { get; init; }
 }
