@@ -34,6 +34,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        BattleLayers.Register();
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
             Console.WriteLine(Usage);

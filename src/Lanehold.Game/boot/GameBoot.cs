@@ -65,5 +65,9 @@ public static class GameBoot
         return new BootedGame(world, content, battle);
     }
 
-    private static AssetDatabase LoadContent(string contentRoot) => AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
+    private static AssetDatabase LoadContent(string contentRoot)
+    {
+        BattleLayers.Register();
+        return AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
+    }
 }
