@@ -112,9 +112,6 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         }
     }
 
-    /// <summary>True while anything remains to be seen: playing, or particles alive.</summary>
-    public bool IsAlive() => playing || count > 0;
-
     /// <summary>Emits <paramref name="emitCount"/> particles now, playing or not; beyond the free slots they are dropped.</summary>
     public void Emit(int emitCount)
     {
@@ -122,22 +119,6 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         for (var i = 0; i < emitCount && count < particles.Length; i++)
         {
             Spawn();
-        }
-    }
-
-    /// <summary>Fast-forwards by <paramref name="seconds"/> in short steps, from a fresh start when <paramref name="restart"/>.</summary>
-    public void Simulate(float seconds, bool withChildren = true, bool restart = true)
-    {
-        if (restart)
-        {
-            Stop(withChildren, ParticleSystemStopBehavior.StopEmittingAndClear);
-            Play(withChildren);
-        }
-        const float step = 1f / 30f;
-        var gravity = World?.GetService<ParticleSystemsUpdater>()?.Gravity ?? ParticleSystemsUpdater.DefaultGravity;
-        for (var left = seconds; left > 0f; left -= step)
-        {
-            Advance(MathF.Min(step, left), gravity);
         }
     }
 

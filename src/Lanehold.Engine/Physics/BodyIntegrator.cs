@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// The bodies of one physics world and how they move in a step: pending moves, velocity with
+/// The bodies of one physics world and how they move in a step: a pending move, velocity with
 /// gravity and drag, spin, the sweep that stops fast spheres at static solids, and at the end of the
 /// step the pushes the contact solver gathered. Colliders follow their body in the index at once.
 /// </summary>
@@ -11,8 +11,6 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
 {
     private Rigidbody[] bodies = new Rigidbody[128];
     private int bodyCount;
-
-    public int Count => bodyCount;
 
     public void Add(Rigidbody b)
     {
@@ -51,13 +49,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 delta = b.movePositionTarget - from;
                 moved = true;
             }
-            if (b.hasMoveRotation)
-            {
-                b.hasMoveRotation = false;
-                t.Rotation = b.moveRotationTarget;
-                turned = true;
-            }
-            if (b.IsDynamic && !b.sleeping)
+            if (b.IsDynamic)
             {
                 var v = b.velocity + b.accumulatedAcceleration * dt;
                 if (b.useGravity)

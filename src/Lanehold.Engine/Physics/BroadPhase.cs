@@ -36,14 +36,13 @@ internal sealed class BroadPhase
     /// <summary>One past the highest slot ever used: walks over every slot stop here.</summary>
     public int SlotHigh => slotHigh;
 
-    public int MaxCellsPerCollider { get; set; } = 64;
+    /// <summary>A collider whose bounds cover more cells than this (the ground, long walls) is kept in a short list every query checks.</summary>
+    public const int MaxCellsPerCollider = 64;
 
     public SpatialGrid Grid => grid;
 
     /// <summary>The pairs the last <see cref="FindPairs"/> found, in the order it found them.</summary>
     public Span<CandidatePair> Pairs => pairs.AsSpan(0, pairCount);
-
-    public int PairCount => pairCount;
 
     public ReadOnlySpan<Collider> Oversized => oversizedList.AsSpan(0, oversizedCount);
 

@@ -90,13 +90,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point)
-    {
-        _ = bounds;
-        return ShapeQueries.ClosestPoint(this, point);
-    }
-
     protected sealed override void OnEnable() => PhysicsWorld.For(World!).Register(this);
 
     protected sealed override void OnDisable() => physics?.Unregister(this);

@@ -69,12 +69,10 @@ internal static class ContactSolver
             if (ia > 0)
             {
                 ba!.pendingPush += ba.FilterPosition(normal * (depth * ia / sum));
-                ba.sleeping = false;
             }
             if (ib > 0)
             {
                 bb!.pendingPush -= bb.FilterPosition(normal * (depth * ib / sum));
-                bb.sleeping = false;
             }
             var va = ba?.velocity ?? Vector3.Zero;
             var vb = bb?.velocity ?? Vector3.Zero;

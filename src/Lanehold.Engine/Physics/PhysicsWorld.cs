@@ -93,22 +93,8 @@ public sealed class PhysicsWorld : IWorldSystem
         }
     }
 
-    /// <summary>A collider whose bounds cover more cells than this (the ground, long walls) is kept in a short list every query checks.</summary>
-    public int maxCellsPerCollider
-    {
-        get => broad.MaxCellsPerCollider;
-        set => broad.MaxCellsPerCollider = value;
-    }
-
-    public int ColliderCount => broad.Count;
-
-    public int BodyCount => integrator.Count;
-
     /// <summary>Fixed steps run so far; contact records remember the last step they were seen in.</summary>
     public int StepCount { get; private set; }
-
-    /// <summary>Pairs whose bounds met in the last step, for diagnostics and benchmarks.</summary>
-    public int CandidatePairCount => broad.PairCount;
 
     /// <summary>Pairs touching as of the last step.</summary>
     public int TouchingPairCount => tracker.TouchingCount;

@@ -58,14 +58,6 @@ public static class ExecuteEvents
         return list.Count > 0;
     }
 
-    /// <summary>Sends the event to the nearest answering object from <paramref name="start"/> up; returns it.</summary>
-    public static SceneObject? ExecuteHierarchy(SceneObject? start, PointerEventData data, PointerEventKind kind)
-    {
-        var target = GetEventHandler(start, kind);
-        Execute(target, data, kind);
-        return target;
-    }
-
     private static bool Handles(Component c, PointerEventKind kind) => kind switch
     {
         PointerEventKind.Down => c is IPointerDownHandler,
