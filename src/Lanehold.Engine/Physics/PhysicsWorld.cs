@@ -29,6 +29,14 @@ namespace Lanehold.Engine;
 /// enable, and a disabled one is gone at once. Other edits of shape fields (radius, size,
 /// center...) take effect at the next step or <see cref="SyncTransforms"/>.
 /// </para>
+/// <para>
+/// Parts. This class holds the settings and the public calls and runs a step through its parts,
+/// each with one job: <see cref="BroadPhase"/> (the grid, the cached shapes, the candidate pairs),
+/// <see cref="ColliderSync"/> (reading colliders between steps), <see cref="BodyIntegrator"/>
+/// (moving bodies), <see cref="ContactSolver"/> (pushing solids apart), <see cref="ContactTracker"/>
+/// (Enter, Stay and Exit), <see cref="ContactDispatcher"/> (who hears them) and
+/// <see cref="PhysicsQueries"/> (overlaps, rays, sweeps).
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IWorldSystem
 {
