@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Lanehold.Bench.Frames;
+using Lanehold.Game.Battle;
 
 namespace Lanehold.Bench;
 
@@ -18,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        BattleLayers.Register();
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
             Console.WriteLine(Usage);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Lanehold.Engine;
 using Lanehold.Game;
+using Lanehold.Game.Battle;
 using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
@@ -14,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        BattleLayers.Register();
         var result = SimCommandLine.Parse(args, out var problem);
         if (SimCommandLine.WantsHelp(args, result))
         {

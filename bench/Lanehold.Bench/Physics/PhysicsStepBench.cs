@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 
 namespace Lanehold.Bench.Physics;
 
@@ -15,7 +16,7 @@ public class PhysicsStepBench
     private PhysicsWorld physics = null!;
     private Rigidbody[] bodies = [];
     private readonly Collider[] buffer = new Collider[256];
-    private readonly int soldierMask = Layers.GetMask("Soldier");
+    private int soldierMask;
 
     [Params(1000, 3000)]
     public int Soldiers { get; set; }
@@ -23,6 +24,9 @@ public class PhysicsStepBench
     [GlobalSetup]
     public void Setup()
     {
+        // Runs in the benchmark's own process, which never passes through the harness's start.
+        BattleLayers.Register();
+        soldierMask = Layers.GetMask("Soldier");
         world = new World();
         physics = PhysicsWorld.For(world);
         physics.AutoSyncTransforms = false;

@@ -12,7 +12,7 @@ public sealed partial class Animator : Component, IRosterMember
     public float speed = 1f;
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
-    /// <summary>Raised with the state's hash when a transition, <see cref="Play"/> or <see cref="CrossFade"/> enters a state.</summary>
+    /// <summary>Raised with the state's hash when a transition, or <see cref="Play"/> enters a state.</summary>
     public readonly GameEvent<int> OnStateEntered = new();
 
     private CompiledAnimatorController? compiled;

@@ -8,10 +8,7 @@ namespace Lanehold.Engine;
 public sealed partial class Animator
 {
     /// <summary>Jumps to the state at once, without a fade. An unknown name is warned about once.</summary>
-    public void Play(string stateName, float normalizedTime = 0f) => GoTo(stateName, 0f, normalizedTime);
-
-    /// <summary>Enters the state now and reports a fade of <paramref name="duration"/> seconds from the one playing.</summary>
-    public void CrossFade(string stateName, float duration) => GoTo(stateName, duration, 0f);
+    public void Play(string stateName, float normalizedTime = 0f) => GoTo(stateName, normalizedTime);
 
     /// <summary>Advances the machine by <paramref name="dt"/> seconds of its clock (before its own speed).</summary>
     internal void Advance(float dt)
@@ -126,7 +123,7 @@ public sealed partial class Animator
         }
     }
 
-    private void GoTo(string stateName, float duration, float startNormalizedTime)
+    private void GoTo(string stateName, float startNormalizedTime)
     {
         if (!Ready())
         {
@@ -142,7 +139,7 @@ public sealed partial class Animator
             }
             return;
         }
-        Enter(target, duration, startNormalizedTime);
+        Enter(target, 0f, startNormalizedTime);
     }
 
     private void Enter(int target, float duration, float startNormalizedTime)

@@ -12,15 +12,9 @@ public sealed partial class Animator
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name), name);
 
-    public void ResetTrigger(int id) => ResetTrigger(id, null);
-
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
 
-    public void SetBool(int id, bool value) => SetBool(id, value, null);
-
     public bool GetBool(string name) => GetBool(StringToHash(name), name);
-
-    public bool GetBool(int id) => GetBool(id, null);
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
 
@@ -32,11 +26,7 @@ public sealed partial class Animator
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
 
-    public void SetInteger(int id, int value) => SetInteger(id, value, null);
-
     public int GetInteger(string name) => GetInteger(StringToHash(name), name);
-
-    public int GetInteger(int id) => GetInteger(id, null);
 
     /// <summary>True while the trigger waits for a transition to use it.</summary>
     public bool IsTriggerSet(string name)

@@ -19,8 +19,6 @@ public sealed partial class ParticleSystem : Component, IRosterMember
     /// <summary>Non-zero: every Play replays the same particles. Zero: drawn from the world's generator.</summary>
     public int randomSeed;
 
-    [ThreadStatic]
-    private static List<ParticleSystem>? familyBuffer;
 
     private Particle[] particles = [];
     private int count;
@@ -78,12 +76,11 @@ public sealed partial class ParticleSystem : Component, IRosterMember
             PlaySelf();
             return;
         }
-        var family = Family();
+        using var lease = Family(out var family);
         for (var i = 0; i < family.Count; i++)
         {
             family[i].PlaySelf();
         }
-        family.Clear();
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
@@ -93,12 +90,11 @@ public sealed partial class ParticleSystem : Component, IRosterMember
             StopSelf(stopBehavior);
             return;
         }
-        var family = Family();
+        using var lease = Family(out var family);
         for (var i = 0; i < family.Count; i++)
         {
             family[i].StopSelf(stopBehavior);
         }
-        family.Clear();
     }
 
     /// <summary>Removes every live particle; playing goes on.</summary>
@@ -109,16 +105,12 @@ public sealed partial class ParticleSystem : Component, IRosterMember
             count = 0;
             return;
         }
-        var family = Family();
+        using var lease = Family(out var family);
         for (var i = 0; i < family.Count; i++)
         {
             family[i].count = 0;
         }
-        family.Clear();
     }
-
-    /// <summary>True while anything remains to be seen: playing, or particles alive.</summary>
-    public bool IsAlive() => playing || count > 0;
 
     /// <summary>Emits <paramref name="emitCount"/> particles now, playing or not; beyond the free slots they are dropped.</summary>
     public void Emit(int emitCount)
@@ -127,22 +119,6 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         for (var i = 0; i < emitCount && count < particles.Length; i++)
         {
             Spawn();
-        }
-    }
-
-    /// <summary>Fast-forwards by <paramref name="seconds"/> in short steps, from a fresh start when <paramref name="restart"/>.</summary>
-    public void Simulate(float seconds, bool withChildren = true, bool restart = true)
-    {
-        if (restart)
-        {
-            Stop(withChildren, ParticleSystemStopBehavior.StopEmittingAndClear);
-            Play(withChildren);
-        }
-        const float step = 1f / 30f;
-        var gravity = World?.GetService<ParticleSystemsUpdater>()?.Gravity ?? ParticleSystemsUpdater.DefaultGravity;
-        for (var left = seconds; left > 0f; left -= step)
-        {
-            Advance(MathF.Min(step, left), gravity);
         }
     }
 
@@ -163,16 +139,16 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         count = 0;
     }
 
-    private List<ParticleSystem> Family()
+    private ListPool<ParticleSystem>.Lease Family(out List<ParticleSystem> family)
     {
-        var family = familyBuffer ??= [];
+        var lease = ListPool<ParticleSystem>.Rent(out family);
         SceneObject.GetComponentsInChildren(family);
         if (family.Count == 0)
         {
             // An inactive emitter still answers for itself.
             family.Add(this);
         }
-        return family;
+        return lease;
     }
 
     private void PlaySelf()

@@ -35,8 +35,4 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
-
-    public static bool anyKeyDown => State.AnyKeyDown;
-
-    public static bool anyKey => State.AnyKey;
 }

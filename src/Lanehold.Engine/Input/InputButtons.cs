@@ -10,8 +10,6 @@ internal sealed class InputButtons
     private readonly bool[] pressedSinceLatch;
     private readonly bool[] held;
     private readonly bool[] wasHeld;
-    private int downCount;
-    private int heldCount;
 
     public InputButtons(int count)
     {
@@ -36,21 +34,11 @@ internal sealed class InputButtons
 
     public void Latch()
     {
-        downCount = 0;
-        heldCount = 0;
         for (var i = 0; i < raw.Length; i++)
         {
             wasHeld[i] = held[i];
             held[i] = raw[i] || pressedSinceLatch[i];
             pressedSinceLatch[i] = false;
-            if (held[i])
-            {
-                heldCount++;
-                if (!wasHeld[i])
-                {
-                    downCount++;
-                }
-            }
         }
     }
 
@@ -59,8 +47,4 @@ internal sealed class InputButtons
     public bool Down(int i) => (uint)i < (uint)held.Length && held[i] && !wasHeld[i];
 
     public bool Up(int i) => (uint)i < (uint)held.Length && !held[i] && wasHeld[i];
-
-    public bool AnyDown => downCount > 0;
-
-    public bool AnyHeld => heldCount > 0;
 }

@@ -25,8 +25,6 @@ public sealed class InputState : IWorldSystem
     private readonly TouchTracker touches = new();
     private Vector2 rawMouse;
     private Vector2 mousePosition;
-    private Vector2 mouseDelta;
-    private bool mouseSeen;
     private int latchedFrame = -1;
 
     /// <summary>This world's input, created (and registered to latch every frame) on first use.</summary>
@@ -75,11 +73,6 @@ public sealed class InputState : IWorldSystem
     /// <summary>The system took the finger away (a call, a gesture): it ends as canceled, not as a lift.</summary>
     public void CancelTouch(int fingerId) => touches.ReleaseRaw(fingerId, canceled: true);
 
-    /// <summary>Lifts every real finger not given again since <see cref="BeginTouchFeed"/>: for feeders that report all fingers each poll.</summary>
-    public void BeginTouchFeed() => touches.BeginFeed();
-
-    public void EndTouchFeed() => touches.EndFeed();
-
     // ---- Frame view ----
 
     /// <summary>Fixes this frame's input (once per frame number; later calls in the same frame do nothing).</summary>
@@ -96,17 +89,13 @@ public sealed class InputState : IWorldSystem
         }
         keys.Latch();
         mouseButtons.Latch();
-        mouseDelta = mouseSeen ? rawMouse - mousePosition : Vector2.Zero;
         mousePosition = rawMouse;
-        mouseSeen = true;
         touches.Latch(mouseButtons.Held(0), mousePosition);
     }
 
     void IWorldSystem.BeginFrame(World world) => Latch(world.Clock.FrameCount);
 
     public Vector2 MousePosition => mousePosition;
-
-    public Vector2 MouseDelta => mouseDelta;
 
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && mouseButtons.Held(button);
 
@@ -119,11 +108,6 @@ public sealed class InputState : IWorldSystem
     public bool GetKeyDown(KeyCode key) => keys.Down((int)key);
 
     public bool GetKeyUp(KeyCode key) => keys.Up((int)key);
-
-    /// <summary>A key or mouse button went down this frame.</summary>
-    public bool AnyKeyDown => keys.AnyDown || mouseButtons.AnyDown;
-
-    public bool AnyKey => keys.AnyHeld || mouseButtons.AnyHeld;
 
     /// <summary>Fingers this frame, including those that ended this frame.</summary>
     public int TouchCount => touches.Count;

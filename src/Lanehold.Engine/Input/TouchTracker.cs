@@ -15,7 +15,6 @@ internal sealed class TouchTracker
         public Vector2 Position;
         public bool Released;
         public bool Canceled;
-        public bool Fed;
     }
 
     private readonly List<RawFinger> raw = [];
@@ -31,7 +30,7 @@ internal sealed class TouchTracker
     public void SetRaw(int id, Vector2 position)
     {
         var i = IndexOf(id);
-        var finger = new RawFinger { Id = id, Position = position, Fed = true };
+        var finger = new RawFinger { Id = id, Position = position };
         if (i < 0)
         {
             raw.Add(finger);
@@ -51,27 +50,6 @@ internal sealed class TouchTracker
             finger.Released = true;
             finger.Canceled = canceled;
             raw[i] = finger;
-        }
-    }
-
-    public void BeginFeed()
-    {
-        for (var i = 0; i < raw.Count; i++)
-        {
-            var finger = raw[i];
-            finger.Fed = false;
-            raw[i] = finger;
-        }
-    }
-
-    public void EndFeed()
-    {
-        for (var i = 0; i < raw.Count; i++)
-        {
-            if (!raw[i].Fed)
-            {
-                ReleaseRaw(raw[i].Id, canceled: false);
-            }
         }
     }
 

@@ -42,11 +42,7 @@ public readonly struct Color : IEquatable<Color>
 
     public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a * k);
 
-    public static Color operator *(float k, Color c) => c * k;
-
     public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
-
-    public static Color operator -(Color x, Color y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" (the # is optional); false for anything else.</summary>
     public static bool TryParseHex(string? text, out Color color)

@@ -5,12 +5,6 @@ namespace Lanehold.Engine;
 /// <summary>An axis-aligned box in world space: what the spatial index sorts colliders by.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
-    public Bounds(Vector3 center, Vector3 size)
-    {
-        this.center = center;
-        extents = Vector3.Abs(size) * 0.5f;
-    }
-
     public Vector3 center;
 
     /// <summary>Half the size along each axis; never negative.</summary>
@@ -41,8 +35,6 @@ public struct Bounds : IEquatable<Bounds>
 
     /// <summary>Grows the box by <paramref name="amount"/> on every side.</summary>
     public readonly Bounds Expanded(float amount) => new() { center = center, extents = extents + new Vector3(amount) };
-
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 
     public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;
 

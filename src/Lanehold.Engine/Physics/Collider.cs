@@ -35,7 +35,10 @@ public abstract class Collider : Component
     internal int queryMark;
     internal bool fresh;
     internal Rigidbody? body;
+
+    // BodyKnown while body is right; -1 means "look again" (a body came or went on this object or above).
     internal int bodyVersion = -1;
+    private const int BodyKnown = 0;
 
     // Where the collider sits in the spatial index.
     internal CellKey cellMin;
@@ -63,7 +66,7 @@ public abstract class Collider : Component
         {
             if (physics != null && IsRegistered)
             {
-                physics.RefreshBody(this);
+                RefreshBody();
                 return body;
             }
             return FindBody();
@@ -77,7 +80,7 @@ public abstract class Collider : Component
         {
             if (physics != null && IsRegistered)
             {
-                physics.AutoSyncOne(this);
+                physics.SyncBeforeRead(this);
             }
             else
             {
@@ -87,19 +90,29 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point)
-    {
-        _ = bounds;
-        return ShapeQueries.ClosestPoint(this, point);
-    }
-
     protected sealed override void OnEnable() => PhysicsWorld.For(World!).Register(this);
 
     protected sealed override void OnDisable() => physics?.Unregister(this);
 
     /// <summary>Recomputes the cached world shape and bounds from the transform and the shape fields.</summary>
     internal abstract void UpdateWorldShape();
+
+    /// <summary>Finds the body again when a body on this object or above came or went since it last looked.</summary>
+    internal void RefreshBody()
+    {
+        if (bodyVersion == BodyKnown)
+        {
+            return;
+        }
+        var found = FindBody();
+        if (found != body)
+        {
+            body?.colliders.Remove(this);
+            body = found;
+            found?.colliders.Add(this);
+        }
+        bodyVersion = BodyKnown;
+    }
 
     internal Rigidbody? FindBody()
     {

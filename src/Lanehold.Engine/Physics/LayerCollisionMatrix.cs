@@ -23,6 +23,9 @@ internal sealed class LayerCollisionMatrix
 
     public bool IsIgnored(int a, int b) => (uint)a < 32 && (uint)b < 32 && (ignored[a] & (1u << b)) != 0;
 
+    /// <summary>Whether the layers of the two colliders' objects make contacts.</summary>
+    public bool Collides(Collider a, Collider b) => !IsIgnored(a.SceneObject.Layer, b.SceneObject.Layer);
+
     private static void Check(int layer)
     {
         if ((uint)layer >= 32)

@@ -29,31 +29,33 @@ namespace Lanehold.Engine;
 /// enable, and a disabled one is gone at once. Other edits of shape fields (radius, size,
 /// center...) take effect at the next step or <see cref="SyncTransforms"/>.
 /// </para>
+/// <para>
+/// Parts. This class holds the settings and the public calls and runs a step through its parts,
+/// each with one job: <see cref="BroadPhase"/> (the grid, the cached shapes, the candidate pairs),
+/// <see cref="ColliderSync"/> (reading colliders between steps), <see cref="BodyIntegrator"/>
+/// (moving bodies), <see cref="ContactSolver"/> (pushing solids apart), <see cref="ContactTracker"/>
+/// (Enter, Stay and Exit), <see cref="ContactDispatcher"/> (who hears them) and
+/// <see cref="PhysicsQueries"/> (overlaps, rays, sweeps).
+/// </para>
 /// </summary>
-public sealed partial class PhysicsWorld : IWorldSystem
+public sealed class PhysicsWorld : IWorldSystem
 {
     private readonly LayerCollisionMatrix matrix = new();
-    private readonly SpatialGrid grid;
-    private Collider?[] slots = new Collider?[256];
-
-    // Per-slot copies of what the pair search reads for every neighbour, kept dense so the search
-    // touches collider objects only for pairs whose bounds really meet.
-    private SlotInfo[] slotInfo = new SlotInfo[256];
-    private int slotHigh;
-    private int[] freeSlots = new int[64];
-    private int freeCount;
-    private int colliderCount;
-    private Rigidbody[] bodies = new Rigidbody[128];
-    private int bodyCount;
-    // A collider whose body is known holds this; -1 means "look again".
-    private const int BodyKnown = 0;
-    private Collider[] oversizedList = new Collider[16];
-    private int oversizedCount;
+    private readonly BroadPhase broad;
+    private readonly ColliderSync sync;
+    private readonly PhysicsQueries queries;
+    private readonly BodyIntegrator integrator;
+    private readonly ContactTracker tracker = new();
+    private readonly ContactDispatcher dispatcher;
 
     public PhysicsWorld(World world)
     {
         World = world;
-        grid = new SpatialGrid(2.5f);
+        broad = new BroadPhase(2.5f);
+        sync = new ColliderSync(this, broad);
+        queries = new PhysicsQueries(broad, matrix);
+        integrator = new BodyIntegrator(broad, queries);
+        dispatcher = new ContactDispatcher(world);
     }
 
     /// <summary>The physics of <paramref name="world"/>, made and added to it on first use.</summary>
@@ -65,7 +67,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public bool queriesHitTriggers { get; set; } = true;
 
     /// <summary>See the class notes on syncing; a game turns this off and relies on the step.</summary>
-    public bool AutoSyncTransforms { get; set; } = true;
+    public bool AutoSyncTransforms
+    {
+        get => sync.AutoSyncTransforms;
+        set => sync.AutoSyncTransforms = value;
+    }
 
     /// <summary>Applied to dynamic bodies with <see cref="Rigidbody.useGravity"/>.</summary>
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
@@ -84,38 +90,99 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// </summary>
     public float cellSize
     {
-        get => grid.CellSize;
+        get => broad.CellSize;
         set
         {
             if (!(value > 0) || float.IsInfinity(value))
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive finite number.");
             }
-            grid.Reset(value);
-            oversizedCount = 0;
-            for (var i = 0; i < slotHigh; i++)
-            {
-                if (slots[i] is { } c)
-                {
-                    c.inGrid = false;
-                    c.oversized = false;
-                    c.cellIdCount = 0;
-                    UpdateCells(c);
-                }
-            }
+            broad.CellSize = value;
         }
     }
 
-    /// <summary>A collider whose bounds cover more cells than this (the ground, long walls) is kept in a short list every query checks.</summary>
-    public int maxCellsPerCollider { get; set; } = 64;
+    /// <summary>Fixed steps run so far; contact records remember the last step they were seen in.</summary>
+    public int StepCount { get; private set; }
 
-    public int ColliderCount => colliderCount;
-
-    public int BodyCount => bodyCount;
+    /// <summary>Pairs touching as of the last step.</summary>
+    public int TouchingPairCount => tracker.TouchingCount;
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => matrix.Set(layerA, layerB, ignore);
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => matrix.IsIgnored(layerA, layerB);
+
+    void IWorldSystem.FixedStep(World world, float dt) => Simulate(dt);
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds (the world calls this; tools may too).</summary>
+    public void Simulate(float dt)
+    {
+        StepCount++;
+        sync.SyncAll();
+        integrator.Integrate(dt, gravity);
+        broad.FindPairs(contactOffset, matrix);
+        ContactSolver.Solve(broad.Pairs, contactOffset, solverIterations, tracker);
+        integrator.ApplyPushes();
+        tracker.Track(StepCount);
+        dispatcher.Dispatch(tracker.Events);
+        tracker.ClearEvents();
+    }
+
+    /// <summary>Re-reads every collider's placement and shape now.</summary>
+    public void SyncTransforms() => sync.SyncAll();
+
+    /// <summary>
+    /// Colliders whose shape meets the sphere (touching at exactly <paramref name="radius"/>
+    /// counts), written into <paramref name="results"/> in index order; returns how many were
+    /// written, never more than its length.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        sync.BeforeQuery();
+        return queries.OverlapSphereNonAlloc(center, radius, results, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>Allocating form of <see cref="OverlapSphereNonAlloc"/>, for tools and tests.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        sync.BeforeQuery();
+        return queries.OverlapSphere(center, radius, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> (a hit exactly at it counts).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        sync.BeforeQuery();
+        return queries.Raycast(ray, out hit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        if (direction.LengthSquared() == 0)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, queryTriggerInteraction);
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>
+    /// Every collider along the ray within <paramref name="maxDistance"/>, at most
+    /// <paramref name="results"/>' length, in the order the walk meets them (roughly near to far,
+    /// not sorted). Returns how many were written.
+    /// </summary>
+    public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        sync.BeforeQuery();
+        return queries.RaycastNonAlloc(ray, results, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
 
     internal void Register(Collider c)
     {
@@ -124,27 +191,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
             return;
         }
         c.physics = this;
-        int slot;
-        if (freeCount > 0)
-        {
-            slot = freeSlots[--freeCount];
-        }
-        else
-        {
-            if (slotHigh == slots.Length)
-            {
-                Array.Resize(ref slots, slotHigh * 2);
-                Array.Resize(ref slotInfo, slotHigh * 2);
-            }
-            slot = slotHigh++;
-        }
-        slots[slot] = c;
-        c.slot = slot;
-        colliderCount++;
+        broad.Add(c);
         c.bodyVersion = -1;
-        RefreshBody(c);
-        Resync(c);
-        MarkFresh(c);
+        c.RefreshBody();
+        broad.Resync(c);
+        sync.MarkFresh(c);
     }
 
     internal void Unregister(Collider c)
@@ -153,15 +204,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             return;
         }
-        RemoveFromCells(c);
-        slots[c.slot] = null;
-        if (freeCount == freeSlots.Length)
-        {
-            Array.Resize(ref freeSlots, freeCount * 2);
-        }
-        freeSlots[freeCount++] = c.slot;
-        c.slot = -1;
-        colliderCount--;
+        broad.Remove(c);
         c.body?.colliders.Remove(c);
         c.body = null;
         c.bodyVersion = -1;
@@ -174,12 +217,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             return;
         }
         b.physics = this;
-        if (bodyCount == bodies.Length)
-        {
-            Array.Resize(ref bodies, bodyCount * 2);
-        }
-        b.index = bodyCount;
-        bodies[bodyCount++] = b;
+        integrator.Add(b);
         ForgetBodiesUnder(b.Transform);
     }
 
@@ -189,14 +227,19 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             return;
         }
-        var last = bodies[--bodyCount];
-        bodies[b.index] = last;
-        last.index = b.index;
-        bodies[bodyCount] = null!;
-        b.index = -1;
-        b.pendingPush = Vector3.Zero;
+        integrator.Remove(b);
         ForgetBodiesUnder(b.Transform);
     }
+
+    /// <summary>Before a collider's bounds are read between steps: see the class notes on syncing.</summary>
+    internal void SyncBeforeRead(Collider c) => sync.BeforeRead(c);
+
+    private bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => queriesHitTriggers,
+    };
 
     /// <summary>
     /// A body coming or going can only change the nearest body of colliders on its own object and
@@ -219,23 +262,4 @@ public sealed partial class PhysicsWorld : IWorldSystem
             ForgetBodiesUnder(children[i]);
         }
     }
-
-    /// <summary>Finds the collider's body again when a body on its object or above came or went since it last looked.</summary>
-    internal void RefreshBody(Collider c)
-    {
-        if (c.bodyVersion == BodyKnown)
-        {
-            return;
-        }
-        var found = c.FindBody();
-        if (found != c.body)
-        {
-            c.body?.colliders.Remove(c);
-            c.body = found;
-            found?.colliders.Add(c);
-        }
-        c.bodyVersion = BodyKnown;
-    }
-
-    private bool Collides(Collider a, Collider b) => !matrix.IsIgnored(a.SceneObject.Layer, b.SceneObject.Layer);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lanehold.Engine;
 
 /// <summary>The state of one ray query: its filter and either the nearest hit or the hit list being filled.</summary>
-internal struct RayWalk
+internal struct RayWalk : IColliderVisitor
 {
     public RayWalk(Ray ray, float maxDistance, int layerMask, bool hitTriggers, int mark, RaycastHit[]? all)
     {
@@ -35,7 +35,7 @@ internal struct RayWalk
 
     public readonly bool IsFull => All != null && Count >= All.Length;
 
-    public void Test(Collider c)
+    public void Visit(Collider c)
     {
         if (c.queryMark == Mark || IsFull)
         {

@@ -5,8 +5,8 @@ namespace Lanehold.Engine;
 /// <summary>
 /// Makes an object's colliders (its own and its children's) move as one body. A dynamic body
 /// integrates its velocity into the transform at every fixed step and is pushed out of solid
-/// contacts; a kinematic body moves only through <see cref="MovePosition"/>,
-/// <see cref="MoveRotation"/> or its transform, pushes dynamic bodies and is never pushed.
+/// contacts; a kinematic body moves only through <see cref="MovePosition"/> or its transform,
+/// pushes dynamic bodies and is never pushed.
 /// Gravity is off by default: soldiers walk on a flat lane held by their controller, and a body
 /// with gravity but no ground under it would fall forever.
 /// </summary>
@@ -33,34 +33,23 @@ public sealed class Rigidbody : Component
     internal Vector3 accumulatedAcceleration;
     internal bool hasMovePosition;
     internal Vector3 movePositionTarget;
-    internal bool hasMoveRotation;
-    internal Quaternion moveRotationTarget = Quaternion.Identity;
-    internal bool sleeping;
     internal PhysicsWorld? physics;
     internal int index = -1;
     internal Vector3 pendingPush;
     internal readonly List<Collider> colliders = [];
 
-    /// <summary>World units per second; setting it wakes the body.</summary>
+    /// <summary>World units per second.</summary>
     public Vector3 velocity
     {
         get => linearVelocity;
-        set
-        {
-            linearVelocity = value;
-            sleeping = false;
-        }
+        set => linearVelocity = value;
     }
 
     /// <summary>World-space axis times radians per second.</summary>
     public Vector3 angularVelocity
     {
         get => spin;
-        set
-        {
-            spin = value;
-            sleeping = false;
-        }
+        set => spin = value;
     }
 
     /// <summary>The body's world position: its transform's. Setting it teleports the object.</summary>
@@ -75,8 +64,6 @@ public sealed class Rigidbody : Component
         get => Transform.Rotation;
         set => Transform.Rotation = value;
     }
-
-    public bool IsSleeping => sleeping;
 
     internal bool IsDynamic => !isKinematic;
 
@@ -97,7 +84,6 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: linearVelocity += force / m; break;
             case ForceMode.VelocityChange: linearVelocity += force; break;
         }
-        sleeping = false;
     }
 
     /// <summary>Moves the body to <paramref name="target"/> at the next fixed step (the usual way to drive a kinematic body).</summary>
@@ -105,26 +91,7 @@ public sealed class Rigidbody : Component
     {
         hasMovePosition = true;
         movePositionTarget = target;
-        sleeping = false;
     }
-
-    /// <summary>Turns the body to <paramref name="target"/> at the next fixed step.</summary>
-    public void MoveRotation(Quaternion target)
-    {
-        hasMoveRotation = true;
-        moveRotationTarget = Quaternion.Normalize(target);
-        sleeping = false;
-    }
-
-    /// <summary>A sleeping body skips integration until something wakes it (a velocity, a force, a move or a push).</summary>
-    public void Sleep()
-    {
-        sleeping = true;
-        linearVelocity = Vector3.Zero;
-        spin = Vector3.Zero;
-    }
-
-    public void WakeUp() => sleeping = false;
 
     protected override void OnEnable() => PhysicsWorld.For(World!).Register(this);
 

@@ -5,18 +5,6 @@ namespace Lanehold.Engine;
 /// <summary>Exact point and sphere tests against a collider's cached world shape.</summary>
 internal static class ShapeQueries
 {
-    public static Vector3 ClosestPoint(Collider c, Vector3 p)
-    {
-        if (c.kind == ShapeKind.Box)
-        {
-            return ShapeMath.ClosestOnBox(p, c.shapeA, c.shapeRotation, c.shapeHalf);
-        }
-        var s = ShapeMath.ClosestOnSegment(p, c.shapeA, c.shapeB);
-        var d = p - s;
-        var len = d.Length();
-        return len <= c.shapeRadius ? p : s + d * (c.shapeRadius / len);
-    }
-
     /// <summary>A sphere that only touches the shape (distance exactly the radius) overlaps it.</summary>
     public static bool SphereOverlaps(Collider c, Vector3 center, float radius)
     {

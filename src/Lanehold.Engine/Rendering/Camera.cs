@@ -116,8 +116,6 @@ public sealed class Camera : Component
 
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
-
     /// <summary>The ray from the near plane through a viewport point (z ignored).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {

@@ -112,9 +112,6 @@ public class Material : Asset
         }
     }
 
-    public string GetTexture(string name) =>
-        name == MainTextureProperty ? mainTexture : extraTextures != null && extraTextures.TryGetValue(name, out var t) ? t : "";
-
     public void EnableKeyword(string keyword)
     {
         (keywords ??= []).Add(keyword);

@@ -148,14 +148,6 @@ public abstract class Component
         return world.Routines.Start(this, routine);
     }
 
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine != null && routine.Owner == this)
-        {
-            routine.Stop();
-        }
-    }
-
     public void StopAllRoutines()
     {
         if (routines == null)

@@ -1,19 +1,50 @@
 namespace Lanehold.Engine;
 
 /// <summary>
-/// The project's named layers (up to 32). Content names layers; physics queries and cameras take
-/// masks built from those names.
+/// The named layers of the project (up to 32). The engine names none: the game registers its names
+/// at boot, before it loads content that puts objects on them, and a test that builds worlds in
+/// code registers the few it uses. Physics queries and cameras take masks built from the names.
+/// <para>
+/// Names are a project setting, the same for every world of the process. Registering a name again
+/// where it already stands does nothing, so every boot and test may register what it needs; a
+/// second name for a layer, or one name on two layers, is refused.
+/// </para>
 /// </summary>
 public static class Layers
 {
-    private static readonly string[] Names = new string[32];
+    public const int Count = 32;
 
-    static Layers()
+    public const int Everything = -1;
+
+    private static readonly string?[] Names = new string?[Count];
+    private static readonly Lock Gate = new();
+
+    /// <summary>Names layer <paramref name="layer"/> <paramref name="name"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer is not from 0 to 31.</exception>
+    /// <exception cref="ArgumentException">The name is empty.</exception>
+    /// <exception cref="InvalidOperationException">The layer already has another name, or the name is on another layer.</exception>
+    public static void Register(int layer, string name)
     {
-        string[] defaults = ["Default", "TransparentFX", "Ignore Raycast", "Ground", "Water", "UI", "Soldier", "Tower", "Projectile", "Trigger", "Aim", "Decor"];
-        for (var i = 0; i < defaults.Length; i++)
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (Gate)
         {
-            Names[i] = defaults[i];
+            var current = Names[layer];
+            if (current == name)
+            {
+                return;
+            }
+            if (current != null)
+            {
+                throw new InvalidOperationException($"Layer {layer} is already named '{current}'; it cannot also be '{name}'.");
+            }
+            var other = NameToLayer(name);
+            if (other >= 0)
+            {
+                throw new InvalidOperationException($"The layer name '{name}' is already layer {other}; it cannot also be layer {layer}.");
+            }
+            Names[layer] = name;
         }
     }
 
@@ -30,8 +61,6 @@ public static class Layers
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
-
     /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
     {
@@ -46,6 +75,4 @@ public static class Layers
         }
         return mask;
     }
-
-    public const int Everything = -1;
 }

@@ -121,8 +121,6 @@ public sealed class SceneObject
         return component;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
-
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < components.Count; i++)
@@ -133,12 +131,6 @@ public sealed class SceneObject
             }
         }
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class

@@ -20,8 +20,6 @@ public sealed partial class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     // Pools and team containers hold thousands of children and take them out all the time, a
     // queue-like pool from the front, a stack-like one from the back, a container of soldiers from
     // anywhere with only a few places' shift since the child came in. Looking from the remembered

@@ -213,12 +213,6 @@ public sealed partial class Transform
         }
     }
 
-    public void Translate(Vector3 delta, bool relativeToSelf = true) =>
-        Position += relativeToSelf ? TransformDirection(delta) : delta;
-
-    /// <summary>Rotates by <paramref name="rotation"/> about the local axes.</summary>
-    public void Rotate(Quaternion rotation) => LocalRotation = localRotation * rotation;
-
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.parent)

@@ -5,7 +5,6 @@ namespace Lanehold.Engine;
 public sealed partial class World
 {
     private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
 
     /// <summary>Destroys <paramref name="obj"/> and its children at the end of the frame.</summary>
     public void Destroy(SceneObject? obj)
@@ -18,23 +17,8 @@ public sealed partial class World
         destroyQueue.Add(obj);
     }
 
-    /// <summary>Removes one component at the end of the frame.</summary>
-    public void Destroy(Component? component)
-    {
-        if (component == null || component.destroyed || componentDestroyQueue.Contains(component))
-        {
-            return;
-        }
-        componentDestroyQueue.Add(component);
-    }
-
     private void FlushDestroyed()
     {
-        for (var i = 0; i < componentDestroyQueue.Count; i++)
-        {
-            DestroyComponentNow(componentDestroyQueue[i]);
-        }
-        componentDestroyQueue.Clear();
         // Destroying may queue more destruction (OnDestroy callbacks); take those in the same flush.
         for (var i = 0; i < destroyQueue.Count; i++)
         {
@@ -78,21 +62,5 @@ public sealed partial class World
                 obj.World.Guard(c, CallbackKind.OnDestroy, false);
             }
         }
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.destroyed)
-        {
-            return;
-        }
-        GoDormant(c);
-        c.StopAllRoutines();
-        c.destroyed = true;
-        if (c.awoken && (c.Callbacks & CallbackKind.OnDestroy) != 0)
-        {
-            Guard(c, CallbackKind.OnDestroy, false);
-        }
-        c.SceneObject.RemoveComponent(c);
     }
 }

@@ -38,8 +38,6 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
-    public bool InFixedTimeStep => inFixedStep;
-
     public double RealtimeSinceStartup { get; private set; }
 
     internal void BeginFrame(float realDelta)

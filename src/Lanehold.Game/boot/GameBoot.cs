@@ -1,4 +1,5 @@
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 using Lanehold.Game.Session;
 
 namespace Lanehold.Game;
@@ -33,5 +34,9 @@ public static class GameBoot
         return new BootedGame(session.World, session.Content, session);
     }
 
-    private static AssetDatabase LoadContent(string contentRoot) => AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
+    private static AssetDatabase LoadContent(string contentRoot)
+    {
+        BattleLayers.Register();
+        return AssetDatabase.Load(contentRoot, typeof(GameBoot).Assembly);
+    }
 }

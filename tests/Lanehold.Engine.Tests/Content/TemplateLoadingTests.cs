@@ -8,6 +8,7 @@ public sealed class TemplateLoadingTests : IDisposable
 
     public TemplateLoadingTests()
     {
+        TestLayers.Register();
         content.Write("materials/Red.json", "{ '$type': 'ProbeMaterial', 'color': '#D04040' }");
         // Names the soldier template, which sorts after it.
         content.Write("effects/Spark.json", "{ '$template': { 'name': 'Spark', 'components': [ { '$type': 'ProbeMover', 'spawn': 'soldiers/Soldier' } ] } }");

@@ -55,13 +55,11 @@ public class InputStateTests
         world.Step(1f / 60);
         Assert.True(input.GetKeyDown(KeyCode.Escape));
         Assert.True(input.GetKey(KeyCode.Escape));
-        Assert.True(input.AnyKeyDown);
         Assert.True(input.GetMouseButtonDown(1));
 
         world.Step(1f / 60);
         Assert.False(input.GetKeyDown(KeyCode.Escape));
         Assert.True(input.GetKey(KeyCode.Escape));
-        Assert.False(input.AnyKeyDown);
         Assert.False(input.GetMouseButtonDown(1));
 
         input.ReleaseKey(KeyCode.Escape);

@@ -5,6 +5,8 @@ namespace Lanehold.Engine.Tests.PhysicsTests;
 
 public sealed class OverlapSphereTests
 {
+    public OverlapSphereTests() => TestLayers.Register();
+
     private static Collider Make(string shape) => shape switch
     {
         // Each shape's nearest surface point to the query centre (0,0,0) lies exactly 3 units away along +X.

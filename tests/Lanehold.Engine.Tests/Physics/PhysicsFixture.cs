@@ -5,8 +5,8 @@ namespace Lanehold.Engine.Tests.PhysicsTests;
 /// <summary>Small worlds built in code: one call per collider, bodies optional.</summary>
 internal static class PhysicsFixture
 {
-    public static readonly int Soldier = Layers.NameToLayer("Soldier");
-    public static readonly int Tower = Layers.NameToLayer("Tower");
+    public const int Soldier = TestLayers.Soldier;
+    public const int Tower = TestLayers.Tower;
 
     public static SphereCollider Sphere(Vector3 position, float radius = 0.5f, int layer = 0, bool trigger = false, Transform? parent = null)
     {

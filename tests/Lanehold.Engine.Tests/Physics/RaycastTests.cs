@@ -5,6 +5,8 @@ namespace Lanehold.Engine.Tests.PhysicsTests;
 
 public sealed class RaycastTests
 {
+    public RaycastTests() => TestLayers.Register();
+
     public static TheoryData<string, Vector3, Vector3, float, Vector3> ShapeCases => new()
     {
         // shape, ray origin, ray direction, expected distance, expected normal

@@ -6,6 +6,8 @@ namespace Lanehold.Engine.Tests.PhysicsTests;
 /// <summary>The index must answer exactly what looking at every collider would.</summary>
 public sealed class SpatialIndexTests
 {
+    public SpatialIndexTests() => TestLayers.Register();
+
     private static List<Collider> Layout(int seed, int count)
     {
         var rng = new Random(seed);

@@ -3,9 +3,6 @@ namespace Lanehold.Engine;
 /// <summary>Finds handlers and calls them, without closures or boxing.</summary>
 public static class ExecuteEvents
 {
-    [ThreadStatic]
-    private static List<Component>? scratch;
-
     /// <summary>Whether <paramref name="obj"/> has an enabled component that answers <paramref name="kind"/>.</summary>
     public static bool CanHandle(SceneObject obj, PointerEventKind kind)
     {
@@ -41,9 +38,8 @@ public static class ExecuteEvents
         {
             return false;
         }
-        var list = scratch ??= [];
-        var start = list.Count;
-        // Copied first: a handler may add or remove components while we call them.
+        // Copied first: a handler may add or remove components, or send another event, while we call them.
+        using var lease = ListPool<Component>.Rent(out var list);
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -52,30 +48,14 @@ public static class ExecuteEvents
                 list.Add(components[i]);
             }
         }
-        var any = list.Count > start;
-        try
+        for (var i = 0; i < list.Count; i++)
         {
-            for (var i = start; i < list.Count; i++)
+            if (list[i].IsActiveAndEnabled)
             {
-                if (list[i].IsActiveAndEnabled)
-                {
-                    Invoke(list[i], data, kind);
-                }
+                Invoke(list[i], data, kind);
             }
         }
-        finally
-        {
-            list.RemoveRange(start, list.Count - start);
-        }
-        return any;
-    }
-
-    /// <summary>Sends the event to the nearest answering object from <paramref name="start"/> up; returns it.</summary>
-    public static SceneObject? ExecuteHierarchy(SceneObject? start, PointerEventData data, PointerEventKind kind)
-    {
-        var target = GetEventHandler(start, kind);
-        Execute(target, data, kind);
-        return target;
+        return list.Count > 0;
     }
 
     private static bool Handles(Component c, PointerEventKind kind) => kind switch

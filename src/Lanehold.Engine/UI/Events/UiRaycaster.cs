@@ -11,7 +11,6 @@ internal sealed class UiRaycaster
 {
     private readonly List<Canvas> layers = [];
     private readonly List<UiTree> trees = [];
-    private readonly List<Graphic> graphics = [];
 
     public void RaycastAll(World world, Vector2 screen, List<RaycastResult> results)
     {
@@ -22,6 +21,7 @@ internal sealed class UiRaycaster
             return;
         }
         var view = new Vector2(Screen.Width, Screen.Height);
+        using var lease = ListPool<Graphic>.Rent(out var graphics);
         CanvasLayers.Collect(registry.Canvases, layers);
         for (var l = layers.Count - 1; l >= 0; l--)
         {
@@ -54,7 +54,6 @@ internal sealed class UiRaycaster
                 }
             }
         }
-        graphics.Clear();
     }
 
     private static bool HasRaycaster(Canvas layer)

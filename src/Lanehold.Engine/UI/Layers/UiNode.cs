@@ -37,8 +37,6 @@ public struct UiNode
         return true;
     }
 
-    public readonly bool ContainsScreenPoint(Vector2 screen) => TryScreenToLocal(screen, out var local) && LocalRect.Contains(local);
-
     /// <summary>Corners in game-view pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public readonly void GetScreenCorners(Span<Vector2> corners)
     {

@@ -49,15 +49,6 @@ public sealed class Text : Graphic
     /// <summary>0 = top, 0.5 = middle, 1 = bottom.</summary>
     public float VerticalAlignment => ((int)alignment / 3) * 0.5f;
 
-    /// <summary>The text's runs (style stretches and icons) for its current string.</summary>
-    public IReadOnlyList<TextRun> Runs
-    {
-        get
-        {
-            EnsureParsed();
-            return runs;
-        }
-    }
 
     /// <summary>The text laid out in <paramref name="rect"/> (local units), reusing the last layout when nothing changed.</summary>
     public TextLayout GetLayout(ITextMeasurer measurer, Rect rect)

@@ -89,15 +89,15 @@ public sealed partial class CoreController
         var section = levelBuilder?.CurrentSection();
         if (section != null)
         {
-            section.GetComponentsInChildren(towersBuffer);
-            foreach (var tower in towersBuffer)
+            using var lease = ListPool<Tower>.Rent(out var found);
+            section.GetComponentsInChildren(found);
+            foreach (var tower in found)
             {
                 if (tower.teamIdx == teamIdx)
                 {
                     towers.Add(tower);
                 }
             }
-            towersBuffer.Clear();
         }
         team.SetTeam(teamIdx, towers);
         team.onSoldierDie += OnSoldierDie;

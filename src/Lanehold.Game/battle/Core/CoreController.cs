@@ -29,7 +29,6 @@ public sealed partial class CoreController : CoreBehaviour
     public int currentSeedDeckAI;
     private List<CardWithLevel> availableCardsPlayer = [];
     private List<CardWithLevel> availableCardsAi = [];
-    private readonly List<Tower> towersBuffer = [];
 
     [NonSerialized] public readonly GameStateType GS_WARMUP = new();
     [NonSerialized] public readonly GameStateType GS_STARTED = new();

@@ -39,7 +39,6 @@ public sealed partial class Character : CoreBehaviour
     public bool isHumanPlayer;
     public bool faceVelocityIfNoTarget;
 
-    private readonly List<CharacterLevelSkin> skinsBuffer = [];
     private CharacterLevelSkin[] skins = [];
     private CharacterLevelSkin? currentSkin;
     private Material? defaultMaterial;
@@ -85,10 +84,11 @@ public sealed partial class Character : CoreBehaviour
 
     protected override void Awake()
     {
-        skinsBuffer.Clear();
-        GetComponentsInChildren(skinsBuffer, true);
-        skins = [.. skinsBuffer];
-        skinsBuffer.Clear();
+        using (ListPool<CharacterLevelSkin>.Rent(out var found))
+        {
+            GetComponentsInChildren(found, true);
+            skins = [.. found];
+        }
         if (damageable != null)
         {
             damageable.onDestroy += OnDie;

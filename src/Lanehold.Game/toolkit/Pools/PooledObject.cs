@@ -17,11 +17,6 @@ public sealed class PooledObject : Component
     [NonSerialized]
     public bool used = true;
 
-    // Listener lists are rented so a listener that hands out or releases another pooled object while
-    // being told about this one cannot disturb the walk in progress.
-    [ThreadStatic]
-    private static Stack<List<PooledObjectListener>>? spareLists;
-
     public int PoolId => poolId;
 
     public bool Used => used;
@@ -44,27 +39,20 @@ public sealed class PooledObject : Component
 
     private void Notify(bool reset)
     {
-        var spares = spareLists ??= new Stack<List<PooledObjectListener>>();
-        var listeners = spares.Count > 0 ? spares.Pop() : [];
-        try
+        // Rented, so a listener that hands out or releases another pooled object while being told
+        // about this one cannot disturb the walk in progress.
+        using var lease = ListPool<PooledObjectListener>.Rent(out var listeners);
+        SceneObject.GetComponentsInChildren(listeners, includeInactive: true);
+        for (var i = 0; i < listeners.Count; i++)
         {
-            SceneObject.GetComponentsInChildren(listeners, includeInactive: true);
-            for (var i = 0; i < listeners.Count; i++)
+            if (reset)
             {
-                if (reset)
-                {
-                    listeners[i].OnReset();
-                }
-                else
-                {
-                    listeners[i].OnRelease();
-                }
+                listeners[i].OnReset();
             }
-        }
-        finally
-        {
-            listeners.Clear();
-            spares.Push(listeners);
+            else
+            {
+                listeners[i].OnRelease();
+            }
         }
     }
 

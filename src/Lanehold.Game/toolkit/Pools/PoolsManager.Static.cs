@@ -65,31 +65,19 @@ public sealed partial class PoolsManager
     /// <summary>Releases every handed-out pooled object on <paramref name="parent"/> and below, active or not.</summary>
     public static void ReleaseAllPooledChildren(Transform parent)
     {
-        // Soldiers call this as they go, many times a frame: reuse the search lists. A release can
-        // release again (a spawner cleaning up), so each nested call takes its own list.
-        var spare = spareLists ??= new Stack<List<PooledObject>>();
-        var found = spare.Count > 0 ? spare.Pop() : new List<PooledObject>();
-        try
+        // Soldiers call this as they go, many times a frame: rent the search list. A release can
+        // release again (a spawner cleaning up), so each nested call rents its own.
+        using var lease = ListPool<PooledObject>.Rent(out var found);
+        parent.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        for (var i = 0; i < found.Count; i++)
         {
-            parent.SceneObject.GetComponentsInChildren(found, includeInactive: true);
-            for (var i = 0; i < found.Count; i++)
+            // An earlier release may already have parked this one (a spawner cleans up its instance).
+            if (found[i].Used && !found[i].IsDestroyed)
             {
-                // An earlier release may already have parked this one (a spawner cleans up its instance).
-                if (found[i].Used && !found[i].IsDestroyed)
-                {
-                    ReleasePooledObject(found[i]);
-                }
+                ReleasePooledObject(found[i]);
             }
         }
-        finally
-        {
-            found.Clear();
-            spare.Push(found);
-        }
     }
-
-    [ThreadStatic]
-    private static Stack<List<PooledObject>>? spareLists;
 
     private static void DestroyNowOrAtEndOfFrame(SceneObject obj)
     {

@@ -12,7 +12,6 @@ public class UIMenusController : Component
 
     public readonly List<UIMenuBase> popupStack = [];
 
-    private readonly List<UIMenuBase> backWalk = [];
     private UIMenuBase[] allSubMenus = [];
 
     public UIMenuBase[] AllSubMenus => allSubMenus;
@@ -84,9 +83,9 @@ public class UIMenusController : Component
         {
             return;
         }
-        // A menu's OnBack may hide itself or open another; walking a copy keeps this release to the
-        // menus that were open when it happened.
-        backWalk.Clear();
+        // A menu's OnBack may hide itself, open another or go back again; walking a copy of its own
+        // keeps this release to the menus that were open when it happened.
+        using var lease = ListPool<UIMenuBase>.Rent(out var backWalk);
         backWalk.AddRange(popupStack);
         for (var i = backWalk.Count - 1; i >= 0; i--)
         {
@@ -96,7 +95,6 @@ public class UIMenusController : Component
                 break;
             }
         }
-        backWalk.Clear();
     }
 
     private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] UIMenuBase? menu) =>

@@ -2,22 +2,27 @@ using System.Numerics;
 
 namespace Lanehold.Engine;
 
-// Walking a ray through the cells of the index (a 3D DDA), clipped to the box of occupied cells so
-// that an infinite ray over an empty sky ends at once.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Walks a ray through the cells of the spatial index in the order it crosses them (a 3D DDA),
+/// clipped to the box of occupied cells so that an infinite ray over an empty sky ends at once.
+/// </summary>
+internal static class RayCellWalk
 {
     private const int MaxRayCells = 1 << 20;
 
-    private void Walk(ref RayWalk walk)
+    /// <summary>Shows <paramref name="walk"/> the oversized colliders, then those of every cell the ray crosses until it is full or out of reach.</summary>
+    public static void Walk(BroadPhase broad, ref RayWalk walk)
     {
-        for (var i = 0; i < oversizedCount; i++)
+        var oversized = broad.Oversized;
+        for (var i = 0; i < oversized.Length; i++)
         {
-            walk.Test(oversizedList[i]);
+            walk.Visit(oversized[i]);
         }
-        if (!anyOccupied || walk.IsFull)
+        if (!broad.TryGetOccupied(out var occupiedMin, out var occupiedMax) || walk.IsFull)
         {
             return;
         }
+        var grid = broad.Grid;
         var size = grid.CellSize;
         var boxMin = new Vector3(occupiedMin.X, occupiedMin.Y, occupiedMin.Z) * size;
         var boxMax = new Vector3(occupiedMax.X + 1, occupiedMax.Y + 1, occupiedMax.Z + 1) * size;
@@ -40,11 +45,7 @@ public sealed partial class PhysicsWorld
         {
             if (grid.TryGetCell(cell, out var id))
             {
-                var items = grid.Items(id);
-                for (var j = 0; j < items.Length; j++)
-                {
-                    walk.Test(slots[items[j]]!);
-                }
+                broad.VisitCell(id, ref walk);
             }
             var cellExit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
             if (walk.IsFull || walk.Reach <= cellExit || cellExit > tExit)

@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// The bodies of one physics world and how they move in a step: a pending move, velocity with
+/// gravity and drag, spin, the sweep that stops fast spheres at static solids, and at the end of the
+/// step the pushes the contact solver gathered. Colliders follow their body in the index at once.
+/// </summary>
+internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
+{
+    private Rigidbody[] bodies = new Rigidbody[128];
+    private int bodyCount;
+
+    public void Add(Rigidbody b)
+    {
+        if (bodyCount == bodies.Length)
+        {
+            Array.Resize(ref bodies, bodyCount * 2);
+        }
+        b.index = bodyCount;
+        bodies[bodyCount++] = b;
+    }
+
+    public void Remove(Rigidbody b)
+    {
+        var last = bodies[--bodyCount];
+        bodies[b.index] = last;
+        last.index = b.index;
+        bodies[bodyCount] = null!;
+        b.index = -1;
+        b.pendingPush = Vector3.Zero;
+    }
+
+    public void Integrate(float dt, Vector3 gravity)
+    {
+        for (var i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            var t = b.Transform;
+            var delta = Vector3.Zero;
+            var moved = false;
+            var turned = false;
+            if (b.hasMovePosition)
+            {
+                b.hasMovePosition = false;
+                var from = t.Position;
+                t.Position = b.movePositionTarget;
+                delta = b.movePositionTarget - from;
+                moved = true;
+            }
+            if (b.IsDynamic)
+            {
+                var v = b.velocity + b.accumulatedAcceleration * dt;
+                if (b.useGravity)
+                {
+                    v += gravity * dt;
+                }
+                if (b.drag > 0)
+                {
+                    v /= 1f + b.drag * dt;
+                }
+                v = b.FilterPosition(v);
+                var step = v * dt;
+                if (b.collisionDetectionMode != CollisionDetectionMode.Discrete && step != Vector3.Zero)
+                {
+                    step = Sweep(b, step, ref v);
+                }
+                b.SetVelocityRaw(v);
+                if (step != Vector3.Zero)
+                {
+                    t.Position += step;
+                    delta += step;
+                    moved = true;
+                }
+                var w = b.angularVelocity;
+                if (w != Vector3.Zero)
+                {
+                    w = b.FilterRotation(w) / (1f + MathF.Max(b.angularDrag, 0f) * dt);
+                    b.SetSpinRaw(w);
+                    var angle = w.Length() * dt;
+                    if (angle > 0)
+                    {
+                        t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
+                        turned = true;
+                    }
+                }
+            }
+            b.accumulatedAcceleration = Vector3.Zero;
+            if (turned)
+            {
+                ResyncColliders(b);
+            }
+            else if (moved)
+            {
+                ShiftColliders(b, delta);
+            }
+        }
+    }
+
+    /// <summary>Moves each pushed body by the push the contact solver gathered on it.</summary>
+    public void ApplyPushes()
+    {
+        for (var i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            var push = b.pendingPush;
+            if (push == Vector3.Zero)
+            {
+                continue;
+            }
+            b.pendingPush = Vector3.Zero;
+            b.Transform.Position += push;
+            ShiftColliders(b, push);
+        }
+    }
+
+    /// <summary>
+    /// Continuous detection for fast spheres: each solid sphere collider of the body that would move
+    /// farther than its radius is swept against static solids, and the move stops at the first one.
+    /// Shapes the sphere already touches are left to the contact pass.
+    /// </summary>
+    private Vector3 Sweep(Rigidbody b, Vector3 step, ref Vector3 v)
+    {
+        var length = step.Length();
+        var dir = step / length;
+        var best = length;
+        var bestNormal = Vector3.Zero;
+        var list = b.colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.kind != ShapeKind.Sphere || c.isTrigger || length <= c.shapeRadius)
+            {
+                continue;
+            }
+            if (queries.SweepSphere(c, dir, best, out var distance, out var normal) && distance < best)
+            {
+                best = distance;
+                bestNormal = normal;
+            }
+        }
+        if (best >= length)
+        {
+            return step;
+        }
+        var into = Vector3.Dot(v, bestNormal);
+        if (into < 0)
+        {
+            v = b.FilterPosition(v - bestNormal * into);
+        }
+        return dir * MathF.Max(best - 1e-4f, 0f);
+    }
+
+    private void ShiftColliders(Rigidbody b, Vector3 delta)
+    {
+        var list = b.colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            broad.Shift(list[i], delta);
+        }
+    }
+
+    private void ResyncColliders(Rigidbody b)
+    {
+        var list = b.colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            broad.Resync(list[i]);
+        }
+    }
+}

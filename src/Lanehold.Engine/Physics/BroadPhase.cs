@@ -1,0 +1,398 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// The spatial index of one physics world: every registered collider by slot, the grid cells its
+/// bounds cover, a short list of colliders too big for the grid (the ground, long walls), and the
+/// box of cells anything occupies. It keeps each collider's cached shape and cells in step with its
+/// transform, finds the candidate pairs of a step and walks the cells of a box for the queries.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private readonly SpatialGrid grid;
+    private Collider?[] slots = new Collider?[256];
+
+    // Per-slot copies of what the pair search reads for every neighbour, kept dense so the search
+    // touches collider objects only for pairs whose bounds really meet.
+    private SlotInfo[] slotInfo = new SlotInfo[256];
+    private int slotHigh;
+    private int[] freeSlots = new int[64];
+    private int freeCount;
+    private Collider[] oversizedList = new Collider[16];
+    private int oversizedCount;
+    private bool anyOccupied;
+    private CellKey occupiedMin;
+    private CellKey occupiedMax;
+    private int[] activeSlots = new int[256];
+    private int activeCount;
+    private CandidatePair[] pairs = new CandidatePair[1024];
+    private int pairCount;
+
+    public BroadPhase(float cellSize) => grid = new SpatialGrid(cellSize);
+
+    public int Count { get; private set; }
+
+    /// <summary>One past the highest slot ever used: walks over every slot stop here.</summary>
+    public int SlotHigh => slotHigh;
+
+    /// <summary>A collider whose bounds cover more cells than this (the ground, long walls) is kept in a short list every query checks.</summary>
+    public const int MaxCellsPerCollider = 64;
+
+    public SpatialGrid Grid => grid;
+
+    /// <summary>The pairs the last <see cref="FindPairs"/> found, in the order it found them.</summary>
+    public Span<CandidatePair> Pairs => pairs.AsSpan(0, pairCount);
+
+    public ReadOnlySpan<Collider> Oversized => oversizedList.AsSpan(0, oversizedCount);
+
+    public Collider? At(int slot) => slots[slot];
+
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            grid.Reset(value);
+            oversizedCount = 0;
+            for (var i = 0; i < slotHigh; i++)
+            {
+                if (slots[i] is { } c)
+                {
+                    c.inGrid = false;
+                    c.oversized = false;
+                    c.cellIdCount = 0;
+                    UpdateCells(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>The box of cells anything in the grid occupies: rays clip to it, so even infinite ones end.</summary>
+    public bool TryGetOccupied(out CellKey min, out CellKey max)
+    {
+        min = occupiedMin;
+        max = occupiedMax;
+        return anyOccupied;
+    }
+
+    /// <summary>Gives the collider a slot and files it; it must have been read (<see cref="Resync"/>) before queries see it right.</summary>
+    public void Add(Collider c)
+    {
+        int slot;
+        if (freeCount > 0)
+        {
+            slot = freeSlots[--freeCount];
+        }
+        else
+        {
+            if (slotHigh == slots.Length)
+            {
+                Array.Resize(ref slots, slotHigh * 2);
+                Array.Resize(ref slotInfo, slotHigh * 2);
+            }
+            slot = slotHigh++;
+        }
+        slots[slot] = c;
+        c.slot = slot;
+        Count++;
+    }
+
+    public void Remove(Collider c)
+    {
+        RemoveFromCells(c);
+        slots[c.slot] = null;
+        if (freeCount == freeSlots.Length)
+        {
+            Array.Resize(ref freeSlots, freeCount * 2);
+        }
+        freeSlots[freeCount++] = c.slot;
+        c.slot = -1;
+        Count--;
+    }
+
+    /// <summary>
+    /// Re-reads every collider (its body, placement and shape) and recomputes the occupied box; the
+    /// colliders with a body are remembered for the pair search.
+    /// </summary>
+    public void SyncAll()
+    {
+        anyOccupied = false;
+        activeCount = 0;
+        for (var i = 0; i < slotHigh; i++)
+        {
+            if (slots[i] is not { } c)
+            {
+                continue;
+            }
+            c.RefreshBody();
+            Resync(c);
+            ExpandOccupied(c);
+            if (c.body != null)
+            {
+                if (activeCount == activeSlots.Length)
+                {
+                    Array.Resize(ref activeSlots, activeCount * 2);
+                }
+                activeSlots[activeCount++] = i;
+            }
+        }
+    }
+
+    /// <summary>Reads the collider's placement and shape from its transform and files it again.</summary>
+    public void Resync(Collider c)
+    {
+        c.UpdateWorldShape();
+        c.syncedStamp = c.Transform.ChangeStamp;
+        UpdateCells(c);
+    }
+
+    /// <summary>After its body moved it by a pure translation: shifts the cached shape instead of re-reading the transform.</summary>
+    public void Shift(Collider c, Vector3 delta)
+    {
+        c.ShiftShape(delta);
+        c.syncedStamp = c.Transform.ChangeStamp;
+        UpdateCells(c);
+    }
+
+    /// <summary>
+    /// Candidate pairs come only from the cells an active collider (one with a body) covers; a pair
+    /// met in several cells is kept in the first cell both cover, and a pair of two active colliders
+    /// by the one with the lower slot.
+    /// </summary>
+    public void FindPairs(float contactOffset, LayerCollisionMatrix matrix)
+    {
+        pairCount = 0;
+        for (var k = 0; k < activeCount; k++)
+        {
+            var a = activeSlots[k];
+            if (slots[a] is not { } c || c.body == null)
+            {
+                continue;
+            }
+            if (c.oversized)
+            {
+                PairOversizedActive(c, contactOffset, matrix);
+                continue;
+            }
+            var bounds = c.worldBounds.Expanded(contactOffset);
+            for (var n = 0; n < c.cellIdCount; n++)
+            {
+                var cell = c.cellIds[n];
+                var key = grid.KeyOf(cell);
+                var items = grid.Items(cell);
+                for (var j = 0; j < items.Length; j++)
+                {
+                    var s = items[j];
+                    if (s == a)
+                    {
+                        continue;
+                    }
+                    ref var info = ref slotInfo[s];
+                    if ((info.HasBody && s < a) || CellKey.Max(c.cellMin, info.CellMin) != key || !bounds.Intersects(info.Bounds))
+                    {
+                        continue;
+                    }
+                    Consider(c, slots[s]!, contactOffset, matrix);
+                }
+            }
+            for (var j = 0; j < oversizedCount; j++)
+            {
+                Consider(c, oversizedList[j], contactOffset, matrix);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="visitor"/> every collider that may meet the box from
+    /// <paramref name="min"/> to <paramref name="max"/>: the oversized ones first, then those filed
+    /// in its cells in cell order, each collider once per cell it shares with the box (visitors mark
+    /// what they have seen). A box over more cells than there are colliders looks at each collider
+    /// in slot order instead, which is cheaper.
+    /// </summary>
+    public void VisitBox<T>(Vector3 min, Vector3 max, ref T visitor)
+        where T : struct, IColliderVisitor
+    {
+        for (var i = 0; i < oversizedCount; i++)
+        {
+            if (visitor.IsFull)
+            {
+                return;
+            }
+            visitor.Visit(oversizedList[i]);
+        }
+        var cells = new CellRange(grid.CellOf(min), grid.CellOf(max));
+        if (cells.Count > slotHigh)
+        {
+            for (var s = 0; s < slotHigh; s++)
+            {
+                if (visitor.IsFull)
+                {
+                    return;
+                }
+                if (slots[s] is { oversized: false } c)
+                {
+                    visitor.Visit(c);
+                }
+            }
+            return;
+        }
+        foreach (var key in cells)
+        {
+            if (grid.TryGetCell(key, out var cell))
+            {
+                VisitCell(cell, ref visitor);
+                if (visitor.IsFull)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Shows <paramref name="visitor"/> the colliders filed in one cell, in filing order, until it is full.</summary>
+    public void VisitCell<T>(int cell, ref T visitor)
+        where T : struct, IColliderVisitor
+    {
+        var items = grid.Items(cell);
+        for (var j = 0; j < items.Length; j++)
+        {
+            if (visitor.IsFull)
+            {
+                return;
+            }
+            visitor.Visit(slots[items[j]]!);
+        }
+    }
+
+    private void PairOversizedActive(Collider c, float contactOffset, LayerCollisionMatrix matrix)
+    {
+        for (var s = 0; s < slotHigh; s++)
+        {
+            if (s == c.slot || slots[s] is not { } other)
+            {
+                continue;
+            }
+            if (other.body != null && (!other.oversized || s < c.slot))
+            {
+                continue;
+            }
+            Consider(c, other, contactOffset, matrix);
+        }
+    }
+
+    private void Consider(Collider a, Collider b, float contactOffset, LayerCollisionMatrix matrix)
+    {
+        if (a.body != null && a.body == b.body)
+        {
+            return;
+        }
+        var trigger = a.isTrigger || b.isTrigger;
+        if (!trigger && !(a.body is { IsDynamic: true } || b.body is { IsDynamic: true }))
+        {
+            return;
+        }
+        if (!a.worldBounds.Expanded(contactOffset).Intersects(b.worldBounds) || !matrix.Collides(a, b))
+        {
+            return;
+        }
+        if (pairCount == pairs.Length)
+        {
+            Array.Resize(ref pairs, pairCount * 2);
+        }
+        pairs[pairCount++] = new CandidatePair(a, b, trigger);
+    }
+
+    /// <summary>Moves the collider between cells when its bounds now cover other cells than before.</summary>
+    private void UpdateCells(Collider c)
+    {
+        var b = c.worldBounds;
+        ref var info = ref slotInfo[c.slot];
+        info.Bounds = b;
+        info.HasBody = c.body != null;
+        var min = grid.CellOf(b.Min);
+        var max = grid.CellOf(b.Max);
+        if (c.inGrid && min == c.cellMin && max == c.cellMax)
+        {
+            return;
+        }
+        RemoveFromCells(c);
+        c.cellMin = min;
+        c.cellMax = max;
+        info.CellMin = min;
+        c.inGrid = true;
+        var cells = new CellRange(min, max);
+        var span = cells.Count;
+        if (span > MaxCellsPerCollider)
+        {
+            c.oversized = true;
+            if (oversizedCount == oversizedList.Length)
+            {
+                Array.Resize(ref oversizedList, oversizedCount * 2);
+            }
+            c.oversizedIndex = oversizedCount;
+            oversizedList[oversizedCount++] = c;
+            return;
+        }
+        c.oversized = false;
+        if (c.cellIds.Length < span)
+        {
+            var size = c.cellIds.Length;
+            while (size < span)
+            {
+                size *= 2;
+            }
+            c.cellIds = new int[size];
+        }
+        var n = 0;
+        foreach (var key in cells)
+        {
+            var cell = grid.GetOrCreate(key);
+            grid.Add(cell, c.slot);
+            c.cellIds[n++] = cell;
+        }
+        c.cellIdCount = n;
+        ExpandOccupied(c);
+    }
+
+    private void RemoveFromCells(Collider c)
+    {
+        if (!c.inGrid)
+        {
+            return;
+        }
+        c.inGrid = false;
+        if (c.oversized)
+        {
+            var last = oversizedList[--oversizedCount];
+            oversizedList[c.oversizedIndex] = last;
+            last.oversizedIndex = c.oversizedIndex;
+            oversizedList[oversizedCount] = null!;
+            c.oversizedIndex = -1;
+            c.oversized = false;
+            return;
+        }
+        for (var i = 0; i < c.cellIdCount; i++)
+        {
+            grid.Remove(c.cellIds[i], c.slot);
+        }
+        c.cellIdCount = 0;
+    }
+
+    private void ExpandOccupied(Collider c)
+    {
+        if (!c.inGrid || c.oversized)
+        {
+            return;
+        }
+        if (!anyOccupied)
+        {
+            occupiedMin = c.cellMin;
+            occupiedMax = c.cellMax;
+            anyOccupied = true;
+            return;
+        }
+        occupiedMin = CellKey.Min(occupiedMin, c.cellMin);
+        occupiedMax = CellKey.Max(occupiedMax, c.cellMax);
+    }
+}

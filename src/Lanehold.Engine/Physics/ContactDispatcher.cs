@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// Hands the events of a step to the listening components of both sides (who hears what is in the
+/// notes on <see cref="PhysicsWorld"/>). A listener that throws is reported and the others still hear.
+/// </summary>
+internal sealed class ContactDispatcher(World world)
+{
+    public void Dispatch(ReadOnlySpan<ContactEvent> events)
+    {
+        using var lease = ListPool<Component>.Rent(out var listeners);
+        for (var i = 0; i < events.Length; i++)
+        {
+            ref readonly var e = ref events[i];
+            Deliver(listeners, e.A, e.BodyA, e.B, e.Trigger, e.Phase, e.Point, e.Normal, e.RelativeVelocity);
+            Deliver(listeners, e.B, e.BodyB, e.A, e.Trigger, e.Phase, e.Point, -e.Normal, -e.RelativeVelocity);
+        }
+    }
+
+    private void Deliver(List<Component> listeners, Collider self, Rigidbody? body, Collider other, bool trigger, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        listeners.Clear();
+        CollectListeners(listeners, self.SceneObject, trigger);
+        if (body != null && body.SceneObject != self.SceneObject && !body.IsDestroyed)
+        {
+            CollectListeners(listeners, body.SceneObject, trigger);
+        }
+        var collision = new Collision(self, other, point, normal, relativeVelocity);
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var listener = listeners[i];
+            if (!listener.IsActiveAndEnabled || listener.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                if (trigger)
+                {
+                    var t = (ITriggerListener)listener;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: t.OnTriggerEnter(other); break;
+                        case ContactPhase.Stay: t.OnTriggerStay(other); break;
+                        default: t.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    var c = (ICollisionListener)listener;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: c.OnCollisionEnter(collision); break;
+                        case ContactPhase.Stay: c.OnCollisionStay(collision); break;
+                        default: c.OnCollisionExit(collision); break;
+                    }
+                }
+            }
+            catch (Exception ex) when (!world.RethrowExceptions)
+            {
+                world.ReportException(ex, listener);
+            }
+        }
+        listeners.Clear();
+    }
+
+    private static void CollectListeners(List<Component> listeners, SceneObject obj, bool trigger)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (trigger ? c is ITriggerListener : c is ICollisionListener)
+            {
+                listeners.Add(c);
+            }
+        }
+    }
+}
