@@ -153,7 +153,7 @@ public sealed class CardInstance
         fresh.SetCardModifier(DefWithLevel);
         PlayFx(fresh);
         old.damageable?.ForceDestroy(null);
-        old.SceneObject.Destroy();
+        old.Remove();
     }
 
     private void PlayFx(Character soldier) => FX.TryPlayInstance(Def.characterFx, soldier.Transform, null);

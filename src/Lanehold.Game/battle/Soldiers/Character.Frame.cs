@@ -276,7 +276,7 @@ public sealed partial class Character
     /// Takes the soldier off the field. Pooled effects playing on it (a shield's spark, a card's aura)
     /// go back to their pools first instead of dying with it, so the pools never lose a copy.
     /// </summary>
-    private void Remove()
+    public void Remove()
     {
         PoolsManager.ReleaseAllPooledChildren(Transform);
         SceneObject.Destroy();

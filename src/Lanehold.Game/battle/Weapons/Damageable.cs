@@ -140,6 +140,8 @@ public sealed class Damageable : Component
         FX.TryPlayInstance(destroyFx, Transform, Transform.Parent);
         if (destroy)
         {
+            // A tower's hit sparks may still be playing on it: they belong to their pool, not to the tower.
+            PoolsManager.ReleaseAllPooledChildren(Transform);
             SceneObject.Destroy();
         }
     }
