@@ -14,9 +14,9 @@ public sealed class MetaSorvo : UniqueInstance<MetaSorvo>, ISorvo
 
     public ToolkitABCohortProvider? cohortProvider;
 
-    private BrivoAdapter? source;
+    private ISorvo? source;
 
-    private BrivoAdapter Source => source ?? throw new InvalidOperationException($"The publisher facade {this} has not been created yet.");
+    private ISorvo Source => source ?? throw new InvalidOperationException($"The publisher facade {this} has not been created yet.");
 
     private IAnalyticsSdk Analytics => World?.GetService<IAnalyticsSdk>() ?? SilentSdk.Instance;
 
@@ -102,6 +102,9 @@ public sealed class MetaSorvo : UniqueInstance<MetaSorvo>, ISorvo
             world.GetService<ISocialSdk>() ?? SilentSdk.Instance);
         Analytics.SetBuild(BuildInfo.VersionName);
     }
+
+    /// <summary>Puts another adapter behind the facade: tests use one that has rewarded videos.</summary>
+    internal void UseAdapter(ISorvo adapter) => source = adapter;
 
     private static bool IsActive(string feature) => ABFeaturesController.Instance?.IsFeatureActive(feature, true) ?? false;
 
