@@ -1,5 +1,4 @@
 using Lanehold.Engine;
-using Lanehold.Game.Meta;
 
 namespace Lanehold.Game.Tests.Meta;
 

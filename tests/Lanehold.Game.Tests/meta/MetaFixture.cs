@@ -18,9 +18,12 @@ internal sealed class MetaFixture : IDisposable
     public readonly BattleFixture Battle;
     public readonly MetaContent Content;
     public MetaApp Meta = null!;
+    private readonly bool ownsFolder;
 
+    /// <summary>A <paramref name="folder"/> given by the test outlives the fixture, so a second app can start from it.</summary>
     public MetaFixture(DataFolder? folder = null, int winCurrencies = 250)
     {
+        ownsFolder = folder == null;
         Folder = folder ?? new DataFolder();
         Battle = new BattleFixture();
         Battle.Def.currencies = new CoreCurrenciesDef { winCurrencies = winCurrencies, currencyMultiplier = 3 };
@@ -63,11 +66,14 @@ internal sealed class MetaFixture : IDisposable
     };
 
     /// <summary>Builds the battle, attaches the meta game and runs the first frame, whose start warms up the player's level.</summary>
-    public MetaFixture Start()
+    public MetaFixture Start(bool runFirstFrame = true, bool editorKeys = false)
     {
         Battle.Build();
-        Meta = AppSetup.Attach(Battle.Scene, Content, new AppSetupOptions(Folder.Path) { Clock = Clock });
-        World.Step(1f / 60f);
+        Meta = AppSetup.Attach(Battle.Scene, Content, new AppSetupOptions(Folder.Path) { Clock = Clock, EditorKeys = editorKeys });
+        if (runFirstFrame)
+        {
+            World.Step(1f / 60f);
+        }
         return this;
     }
 
@@ -76,6 +82,14 @@ internal sealed class MetaFixture : IDisposable
         Core.Go();
         Core.scoreController!.IncScore(score, null, ScoreController.ScoreType.DEFAULT_SCORE);
         Core.DebugWin();
+    }
+
+    /// <summary>Plays the level and wins it the way the battle does: the last enemy tower falls.</summary>
+    public void PlayAndWin()
+    {
+        App.Go();
+        World.Step(1f / 60f);
+        MatchFlowTests.KillAllTowers(Battle.Ai);
     }
 
     public void Lose(long score = 0)
@@ -87,5 +101,11 @@ internal sealed class MetaFixture : IDisposable
 
     public string SaveText() => File.ReadAllText(Folder.SavePath);
 
-    public void Dispose() => Folder.Dispose();
+    public void Dispose()
+    {
+        if (ownsFolder)
+        {
+            Folder.Dispose();
+        }
+    }
 }

@@ -19,6 +19,14 @@ public sealed class SampleTarget : Component
 
     public SampleTarget() => refresh = Refresh;
 
+    /// <summary>Sets the designer values from code (tools and tests build targets by hand).</summary>
+    public void Configure(FX? hit, Text? numberText, UpgradableFloatValue? numberValue)
+    {
+        hitFx = hit;
+        templateNumberText = numberText;
+        templateNumberValue = numberValue;
+    }
+
     public void OnHit() => FX.TryPlayInstance(hitFx, Transform, Transform.Parent);
 
     protected override void Start()
