@@ -112,23 +112,7 @@ public sealed class IdleController : CoreBehaviour
 
     public bool CanMultiplyIdle() => MetaSorvo.Instance?.IsRewardedVideoAvailable() ?? false;
 
-    public void MultiplyIdleRewards(Action<bool> callback)
-    {
-        var facade = MetaSorvo.Instance;
-        if (facade == null)
-        {
-            callback(false);
-            return;
-        }
-        facade.ShowRewardedVideo(completed =>
-        {
-            if (completed)
-            {
-                ApplyRVRewards();
-            }
-            callback(completed);
-        }, "");
-    }
+    public void MultiplyIdleRewards(Action<bool> callback) => MetaSorvo.RewardIfWatched("", ApplyRVRewards, callback);
 
     public void ApplyRVRewards()
     {

@@ -81,20 +81,7 @@ public sealed class UpgradableController : Component
     {
         if (IsUpgradeFree(type))
         {
-            var facade = MetaSorvo.Instance;
-            if (facade == null)
-            {
-                callback(false);
-                return;
-            }
-            facade.ShowRewardedVideo(completed =>
-            {
-                if (completed)
-                {
-                    Upgrade(type, free: true);
-                }
-                callback(completed);
-            }, "");
+            MetaSorvo.RewardIfWatched("", () => Upgrade(type, free: true), callback);
             return;
         }
         callback(Upgrade(type, free: false));

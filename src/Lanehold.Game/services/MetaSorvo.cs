@@ -20,6 +20,27 @@ public sealed class MetaSorvo : UniqueInstance<MetaSorvo>, ISorvo
 
     private IAnalyticsSdk Analytics => World?.GetService<IAnalyticsSdk>() ?? SilentSdk.Instance;
 
+    /// <summary>
+    /// Shows a rewarded video through the registered facade; <paramref name="onEarned"/> runs only when it was
+    /// watched to the end, then <paramref name="callback"/> hears whether it was. Without a facade: false at once.
+    /// </summary>
+    public static void RewardIfWatched(string rewardedType, Action onEarned, Action<bool> callback)
+    {
+        if (Instance is not { } facade)
+        {
+            callback(false);
+            return;
+        }
+        facade.ShowRewardedVideo(completed =>
+        {
+            if (completed)
+            {
+                onEarned();
+            }
+            callback(completed);
+        }, rewardedType);
+    }
+
     /// <summary>Logs an unsupported request of the adapter.</summary>
     public static void LogError(string error) => Log.Error(typeof(BrivoAdapter).FullName + " : " + error);
 
