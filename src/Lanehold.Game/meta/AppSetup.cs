@@ -14,12 +14,16 @@ namespace Lanehold.Game.Meta;
 /// </summary>
 public static class AppSetup
 {
-    public static MetaApp Attach(BattleScene scene, AssetDatabase content, AppSetupOptions options) =>
-        Attach(scene, MetaContent.From(content), options);
+    /// <summary>
+    /// Attaches under <paramref name="battleRoot"/>, the root of the battle scene: the match container must be
+    /// below it, since the stats bought are read by components of the match (teams, towers). Without a
+    /// <paramref name="core"/> the meta game runs on its own (tools, the menu benchmark).
+    /// </summary>
+    public static MetaApp Attach(World world, SceneObject battleRoot, CoreController? core, AssetDatabase content, AppSetupOptions options) =>
+        Attach(world, battleRoot, core, MetaContent.From(content), options);
 
-    public static MetaApp Attach(BattleScene scene, MetaContent content, AppSetupOptions options)
+    public static MetaApp Attach(World world, SceneObject battleRoot, CoreController? core, MetaContent content, AppSetupOptions options)
     {
-        var world = scene.World;
         world.MakeCurrent();
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
@@ -36,11 +40,11 @@ public static class AppSetup
 
         // Stat values are read by components anywhere below the battle root (teams, towers), so the
         // upgrade controller sits on the root itself.
-        var upgrades = scene.Root.AddComponent<UpgradableController>();
+        var upgrades = battleRoot.AddComponent<UpgradableController>();
         upgrades.def = content.Upgrades;
 
         // Everything is wired while the object is inactive, so each component wakes with its references set.
-        var appObject = new SceneObject("App", scene.Root.Transform);
+        var appObject = new SceneObject("App", battleRoot.Transform);
         appObject.SetActive(false);
         var saved = appObject.AddComponent<SavedDataController>();
         saved.DataRoot = dataDirectory;
@@ -65,7 +69,7 @@ public static class AppSetup
         idle.EditorKeysEnabled = options.EditorKeys;
 
         var app = appObject.AddComponent<AppController>();
-        app.coreGame = scene.Core;
+        app.coreGame = core;
         app.savedDataController = saved;
         app.upgradableController = upgrades;
         app.idleController = idle;
@@ -77,6 +81,6 @@ public static class AppSetup
         analytics.app = app;
 
         appObject.SetActive(true);
-        return new MetaApp(scene, app, saved, inventory, upgrades, idle, cohorts, features, facade, settings, analytics, preferences, eventLog);
+        return new MetaApp(world, battleRoot, core, app, saved, inventory, upgrades, idle, cohorts, features, facade, settings, analytics, preferences, eventLog);
     }
 }

@@ -5,9 +5,11 @@ using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Meta;
 
-/// <summary>The meta game attached to a battle scene by <see cref="AppSetup.Attach(BattleScene, AssetDatabase, AppSetupOptions)"/>.</summary>
+/// <summary>The meta game attached to a battle scene by <see cref="AppSetup"/>.</summary>
 public sealed record MetaApp(
-    BattleScene Scene,
+    World World,
+    SceneObject BattleRoot,
+    CoreController? Core,
     AppController App,
     SavedDataController SavedData,
     AppInventoryController Inventory,
@@ -28,7 +30,7 @@ public sealed record MetaApp(
     /// </summary>
     public void ContinueAfterMatch()
     {
-        var core = Scene.Core;
+        var core = Core ?? throw new InvalidOperationException("This meta game has no match to continue.");
         if (core.GameStateMachine.CurrentState == core.GS_WON)
         {
             core.WinCurrencies();

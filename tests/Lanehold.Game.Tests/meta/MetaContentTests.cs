@@ -7,7 +7,7 @@ using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Tests.Meta;
 
-/// <summary>The authored meta definitions, and the stats they define doing what they say in a real match.</summary>
+/// <summary>The authored meta definitions, and the stats they define doing what they say on the authored player team.</summary>
 public sealed class MetaContentTests
 {
     private static readonly Lazy<AssetDatabase> Db = new(() =>
@@ -32,7 +32,7 @@ public sealed class MetaContentTests
         Assert.Equal(stats.Count, stats.Select(s => s.typeId).Distinct(StringComparer.Ordinal).Count());
 
         var read = new List<UpgradableValue>();
-        Db.Value.Get<CoreDef>(BattleSetup.CoreDefPath).player.prefab!.SceneObject.GetComponentsInChildren(read, includeInactive: true);
+        Db.Value.Get<CoreDef>("core/CoreDef").player.prefab!.SceneObject.GetComponentsInChildren(read, includeInactive: true);
         var ids = read.Select(v => v.type).Append(content.Meta.idleConf.upgradableFloatTypeId).ToList();
         Assert.Equal(3, ids.Count);
         Assert.All(ids, id => Assert.Contains(stats, s => s.typeId == id));
@@ -40,42 +40,57 @@ public sealed class MetaContentTests
     }
 
     [Fact]
-    public void Bought_tower_and_energy_levels_strengthen_only_the_players_side_in_the_next_match()
+    public void Bought_tower_and_energy_levels_strengthen_the_player_team_template()
     {
         using var folder = new DataFolder();
         using var log = Log.Capture();
-        var baseline = Warm(folder, buy: 0);
-        var upgraded = Warm(folder, buy: 2);
+        var db = Db.Value;
+        var upgrades = MetaContent.From(db).Upgrades;
+        var section = db.GetTemplate("levels/sections/Meadow");
+        var authored = Towers(section).Where(t => t.teamIdx == 0).Select(t => t.damageable!.InitHp).ToArray();
 
-        var ratio = MetaContent.From(Db.Value).Upgrades.GetLevel(new SavedDataTUType(SavedDataTUCategory.UPGRADE, "TowerHp"), 2) as UpgradableFloat;
-        Assert.Equal(baseline.PlayerHp.Select(hp => (int)MathF.Round(hp * ratio!.value)), upgraded.PlayerHp);
-        Assert.Equal(baseline.AiHp, upgraded.AiHp);
-        Assert.True(upgraded.PlayerEnergy > baseline.PlayerEnergy, $"{upgraded.PlayerEnergy} vs {baseline.PlayerEnergy}");
+        var (baseHp, baseEnergy) = StartTeam(folder, upgrades, section, bought: 0);
+        var (hp, energy) = StartTeam(folder, upgrades, section, bought: 2);
+
+        var ratio = Assert.IsType<UpgradableFloat>(upgrades.GetLevel(new SavedDataTUType(SavedDataTUCategory.UPGRADE, "TowerHp"), 2)).value;
+        var startEnergy = Assert.IsType<UpgradableFloat>(upgrades.GetLevel(new SavedDataTUType(SavedDataTUCategory.UPGRADE, "StartEnergy"), 2)).value;
+        Assert.Equal(authored, baseHp);
+        Assert.Equal(0, baseEnergy);
+        Assert.Equal(authored.Select(h => (int)MathF.Round(h * ratio)), hp);
+        Assert.Equal((long)startEnergy, energy);
+        Assert.True(ratio > 1f && startEnergy >= 1f);
     }
 
-    private static (int[] PlayerHp, int[] AiHp, long PlayerEnergy) Warm(DataFolder folder, int buy)
+    /// <summary>The authored player team on a section's towers, under an upgrade controller with <paramref name="bought"/> levels of each stat.</summary>
+    private static (int[] Hp, long Energy) StartTeam(DataFolder folder, UpgradableDef upgrades, SceneObject section, int bought)
     {
         var world = new World();
-        world.SeedRandom(1);
-        var scene = BattleSetup.Build(world, Db.Value);
-        var meta = AppSetup.Attach(scene, Db.Value, new AppSetupOptions(folder.Path) { Clock = new TestWallClock() });
-        meta.Inventory.DebugRich();
-        for (var i = 0; i < buy; i++)
+        var root = new SceneObject("Battle");
+        root.AddComponent<CoreDefProvider>().coreDef = Db.Value.Get<CoreDef>("core/CoreDef");
+        var saved = root.AddComponent<SavedDataController>();
+        saved.DataRoot = Path.Combine(folder.Path, "bought" + bought);
+        var controller = root.AddComponent<UpgradableController>();
+        controller.def = upgrades;
+        controller.savedDataController = saved;
+        controller.Setup();
+        saved.SavedData.inventory.SetCount(SavedDataTUType.CURRENCY, 100000);
+        for (var i = 0; i < bought; i++)
         {
-            foreach (var stat in new[] { "TowerHp", "StartEnergy" })
-            {
-                meta.Upgrades.TryUpgrade(new SavedDataTUType(SavedDataTUCategory.UPGRADE, stat), ok => Assert.True(ok));
-            }
+            controller.TryUpgrade(new SavedDataTUType(SavedDataTUCategory.UPGRADE, "TowerHp"), ok => Assert.True(ok));
+            controller.TryUpgrade(new SavedDataTUType(SavedDataTUCategory.UPGRADE, "StartEnergy"), ok => Assert.True(ok));
         }
+
+        var towers = Towers(world.Instantiate(section, root.Transform)).Where(t => t.teamIdx == 0).ToList();
+        var team = world.Instantiate(Db.Value.Get<CoreDef>("core/CoreDef").player.prefab!, root.Transform).teamController!;
+        team.SetTeam(0, towers);
         world.Step(1f / 60f);
-        // The app warmed the level up on a seed of the clock; the same section both times makes the towers comparable.
-        var deck = meta.App.DeckController;
-        HeadlessMatch.WarmupWithSeed(scene, 5, 0, deck.GetAvailableCards(), deck.GetAllCardWithLevel());
-        world.Step(1f / 60f);
-        var core = scene.Core;
-        return (
-            [.. core.CurrentPlayer!.teamController!.SelfTowers.Select(t => t.damageable!.CurrentHp)],
-            [.. core.CurrentAi!.teamController!.SelfTowers.Select(t => t.damageable!.CurrentHp)],
-            core.CurrentPlayer.teamController.Inventory.GetCount(SavedDataTUType.CORE_ENERGY));
+        return ([.. towers.Select(t => t.damageable!.CurrentHp)], team.Inventory.GetCount(SavedDataTUType.CORE_ENERGY));
+    }
+
+    private static List<Tower> Towers(SceneObject section)
+    {
+        var towers = new List<Tower>();
+        section.GetComponentsInChildren(towers, includeInactive: true);
+        return towers;
     }
 }

@@ -69,7 +69,7 @@ internal sealed class MetaFixture : IDisposable
     public MetaFixture Start(bool runFirstFrame = true, bool editorKeys = false)
     {
         Battle.Build();
-        Meta = AppSetup.Attach(Battle.Scene, Content, new AppSetupOptions(Folder.Path) { Clock = Clock, EditorKeys = editorKeys });
+        Meta = AppSetup.Attach(World, Battle.Scene.Root, Battle.Core, Content, new AppSetupOptions(Folder.Path) { Clock = Clock, EditorKeys = editorKeys });
         if (runFirstFrame)
         {
             World.Step(1f / 60f);
