@@ -11,8 +11,8 @@ public sealed class UpgradableController : Component
 {
     public UpgradableDef? def;
 
-    /// <summary>Seeded from the clock: free offers need not be reproducible.</summary>
-    [NonSerialized] public RandomGenerator random = new();
+    /// <summary>Seeded afresh each run, as from the clock: free offers need not be reproducible. Tests put a seeded one in its place.</summary>
+    [NonSerialized] public RandomGenerator random = new(System.Random.Shared.Next());
 
     public SavedDataController? savedDataController;
 

@@ -16,8 +16,8 @@ public sealed class ToolkitABCohortProvider : IABCohortProvider
     private Action<string?>? saveCohortDelegate;
     private string? currentCohort;
 
-    /// <summary>The provider's own generator, seeded from the clock.</summary>
-    [NonSerialized] public RandomGenerator random = new();
+    /// <summary>The provider's own generator, seeded afresh each run, as from the clock. Tests put a seeded one in its place.</summary>
+    [NonSerialized] public RandomGenerator random = new(System.Random.Shared.Next());
 
     /// <summary>Takes the load and save functions and forgets the cohort in memory, so the next query loads it.</summary>
     public void Setup(Func<string?> getSaved, Action<string?> save)
