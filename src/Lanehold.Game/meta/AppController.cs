@@ -115,12 +115,15 @@ public sealed class AppController : Component
 
     protected override void Awake()
     {
-        if (World is { } world)
+        if (savedDataController == null)
         {
-            FrameRateRequest.Set(world, TargetFrameRate);
-            // Moves reach the physics world at the next step, not before every query.
-            PhysicsWorld.For(world).AutoSyncTransforms = false;
+            // A bare hub (menus tested alone, a match without the meta game) sets nothing up and changes
+            // nothing of the match it sits beside.
+            return;
         }
+        FrameRateRequest.Set(World!, TargetFrameRate);
+        // Moves reach the physics world at the next step, not before every query.
+        PhysicsWorld.For(World!).AutoSyncTransforms = false;
         if (coreGame != null)
         {
             coreGame.onGameOver += onGameOverListener;
@@ -130,11 +133,6 @@ public sealed class AppController : Component
                 coinsListenedTo = coreGame.currenciesController;
                 coinsListenedTo.onWinCurrencies += appInventoryController.OnWinCurrency;
             }
-        }
-        if (savedDataController == null)
-        {
-            // A bare hub (menus tested alone, a battle without the meta game) has nothing to set up.
-            return;
         }
         upgradableController?.Setup();
         idleController?.InitIdle();

@@ -181,9 +181,13 @@ public sealed class AppControllerTests
         app.coreGame = battle.Core;
 
         battle.World.Step(1f / 60f);
-
         Assert.Null(battle.Core.GameStateMachine.CurrentState);
+        battle.WarmupAndGo();
+        battle.Core.DebugWin();
+        battle.World.Step(1f / 60f);
+
         Assert.Equal(0, log.Count(LogLevel.Error) + log.Count(LogLevel.Exception));
+        Assert.True(PhysicsWorld.For(battle.World).AutoSyncTransforms);
     }
 
     private static string SetCohort(MetaFixture f, string cohort)
