@@ -31,7 +31,8 @@ public sealed record MetaApp(
     public void ContinueAfterMatch()
     {
         var core = Core ?? throw new InvalidOperationException("This meta game has no match to continue.");
-        if (core.GameStateMachine.CurrentState == core.GS_WON)
+        // A level that pays nothing has a plain continue: no coins, no save for them.
+        if (core.GameStateMachine.CurrentState == core.GS_WON && core.GetCurrenciesToWin() > 0)
         {
             core.WinCurrencies();
         }
