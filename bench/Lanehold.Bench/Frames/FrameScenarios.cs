@@ -18,6 +18,7 @@ public static class FrameScenarios
         ["battle1000"] = () => BattleScenario.Build(1000),
         ["battle3000"] = () => BattleScenario.Build(3000),
         ["match-hud"] = MatchHudScenario.Build,
+        ["meta-menu"] = MetaMenuScenario.Build,
         ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
         ["toolkit"] = () => ToolkitScenario.Build(labels: 100),
     };

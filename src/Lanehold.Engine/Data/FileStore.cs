@@ -37,12 +37,24 @@ public static class FileStore
 
     public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes) => WriteAllBytesAtomic(path, bytes, null, null);
+
+    /// <summary>
+    /// As <see cref="WriteAllTextAtomic(string, string)"/>, and the file being replaced is first copied to
+    /// <paramref name="backupPath"/> (itself written atomically), so the previous version survives a new one
+    /// that later turns out unreadable. At every moment the target holds either its old or its new content and
+    /// the backup a whole file. <paramref name="beforeReplace"/> runs when the new content is on disk and has
+    /// not yet taken the target's place: the moment a crash test stops the process.
+    /// </summary>
+    public static void WriteAllTextAtomic(string path, string text, string? backupPath, Action? beforeReplace = null) =>
+        WriteAllBytesAtomic(path, Utf8NoBom.GetBytes(text), backupPath, beforeReplace);
+
+    private static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes, string? backupPath, Action? beforeReplace)
     {
         var fullPath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(fullPath)!;
         Directory.CreateDirectory(directory);
-        var temporary = Path.Combine(directory, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        var temporary = TemporaryPath(fullPath);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -50,6 +62,11 @@ public static class FileStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            if (backupPath != null && File.Exists(fullPath))
+            {
+                WriteAllBytesAtomic(backupPath, File.ReadAllBytes(fullPath), null, null);
+            }
+            beforeReplace?.Invoke();
             File.Move(temporary, fullPath, overwrite: true);
         }
         catch
@@ -58,6 +75,27 @@ public static class FileStore
             throw;
         }
     }
+
+    /// <summary>
+    /// Deletes the temporaries that writes of <paramref name="path"/> left behind when the process died
+    /// mid-write. Only for a file that nothing else is writing at the same time.
+    /// </summary>
+    public static void DeleteStaleTemporaries(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(fullPath)!;
+        if (!Directory.Exists(directory))
+        {
+            return;
+        }
+        foreach (var stale in Directory.EnumerateFiles(directory, "." + Path.GetFileName(fullPath) + ".*.tmp"))
+        {
+            TryDelete(stale);
+        }
+    }
+
+    private static string TemporaryPath(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
 
     /// <summary>
     /// Moves a file we could not read out of the way as "&lt;name&gt;.broken-yyyyMMdd-HHmmss" (with a counter when

@@ -1,13 +1,24 @@
+using System.Text.Json.Serialization;
+
 namespace Lanehold.Game.Meta;
 
 /// <summary>Counts by key; an absent key counts as zero. Nothing here saves or notifies.</summary>
-public class Inventory<TUType> : Dictionary<TUType, long> where TUType : notnull
+[JsonConverter(typeof(SerializableDictionaryConverter))]
+public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUType : notnull
 {
     public long GetCount(TUType type) => TryGetValue(type, out var count) ? count : 0;
 
     public void AddReward(TransactionUnit<TUType> tu) => AddReward(tu.type, tu.count);
 
     public void AddReward(TUType tuType, long count) => this[tuType] = GetCount(tuType) + count;
+
+    public void AddRewards<T>(TransactionUnitList<T> rewards) where T : TransactionUnit<TUType>
+    {
+        foreach (var tu in rewards.content)
+        {
+            AddReward(tu);
+        }
+    }
 
     public void SetCount(TUType type, long count) => this[type] = count;
 

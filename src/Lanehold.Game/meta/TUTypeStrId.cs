@@ -23,6 +23,8 @@ public class TUTypeStrId<EnumType> : IEquatable<TUTypeStrId<EnumType>> where Enu
 
     public override int GetHashCode() => HashCode.Combine(type, id == null ? 0 : StringComparer.Ordinal.GetHashCode(id));
 
+    public override string ToString() => id == null ? $"({type}, null)" : $"({type}, \"{id}\")";
+
     public static bool operator ==(TUTypeStrId<EnumType>? a, TUTypeStrId<EnumType>? b) => ReferenceEquals(a, b) || (a is not null && a.Equals(b));
 
     public static bool operator !=(TUTypeStrId<EnumType>? a, TUTypeStrId<EnumType>? b) => !(a == b);

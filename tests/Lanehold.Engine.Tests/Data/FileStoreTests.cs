@@ -60,4 +60,60 @@ public class FileStoreTests
         Assert.Equal("two", File.ReadAllText(second));
         Assert.Throws<FileNotFoundException>(() => FileStore.Quarantine(path));
     }
+
+    [Fact]
+    public void A_write_with_backup_keeps_the_replaced_file_and_a_first_write_makes_none()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("save.json");
+        var backup = path + ".bak";
+
+        FileStore.WriteAllTextAtomic(path, "one", backup);
+        Assert.Equal(new[] { "save.json" }, folder.Files());
+        FileStore.WriteAllTextAtomic(path, "two", backup);
+        FileStore.WriteAllTextAtomic(path, "three", backup);
+
+        Assert.Equal("three", File.ReadAllText(path));
+        Assert.Equal("two", File.ReadAllText(backup));
+        Assert.Equal(new[] { "save.json", "save.json.bak" }, folder.Files());
+    }
+
+    [Fact]
+    public void The_hook_before_replace_sees_the_new_content_on_disk_and_the_old_file_still_in_place()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("save.json");
+        FileStore.WriteAllTextAtomic(path, "old", path + ".bak");
+        string[]? seen = null;
+
+        var stopped = Assert.Throws<IOException>(() => FileStore.WriteAllTextAtomic(path, "new", path + ".bak", () =>
+        {
+            seen = folder.Files().Select(name => name + "=" + File.ReadAllText(folder.File(name))).ToArray();
+            throw new IOException("stopped");
+        }));
+
+        Assert.Equal("stopped", stopped.Message);
+        Assert.Equal(3, seen!.Length);
+        Assert.Contains(seen, entry => entry.StartsWith(".save.json.", StringComparison.Ordinal) && entry.EndsWith(".tmp=new", StringComparison.Ordinal));
+        Assert.Contains("save.json=old", seen);
+        Assert.Contains("save.json.bak=old", seen);
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(new[] { "save.json", "save.json.bak" }, folder.Files());
+    }
+
+    [Fact]
+    public void Stale_temporaries_of_one_file_are_deleted_and_nothing_else()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("save.json");
+        File.WriteAllText(path, "kept");
+        File.WriteAllText(folder.File(".save.json.abc.tmp"), "stale");
+        File.WriteAllText(folder.File(".save.json.bak.def.tmp"), "stale");
+        File.WriteAllText(folder.File(".prefs.json.abc.tmp"), "someone else's");
+
+        FileStore.DeleteStaleTemporaries(path);
+        FileStore.DeleteStaleTemporaries(folder.File("missing-dir/save.json"));
+
+        Assert.Equal(new[] { ".prefs.json.abc.tmp", "save.json" }, folder.Files());
+    }
 }

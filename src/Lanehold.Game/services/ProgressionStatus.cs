@@ -1,0 +1,9 @@
+namespace Lanehold.Game.Services;
+
+/// <summary>Where a progression stands in an analytics event.</summary>
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
