@@ -30,7 +30,7 @@ public sealed class AudioMixer : Asset
             return false;
         }
         group.volume = decibels;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Mixer {0}: {1} = {2} dB", Name, name, decibels));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}: {1} = {2} dB", Name, name, decibels));
         return true;
     }
 

@@ -38,6 +38,7 @@ public sealed class AudioManager : UniqueInstance<AudioManager>
 
     protected override void AwakeInstance()
     {
+        SoundBank.WarmUp();
         SetMusicEnabled(musicEnabled);
         SetSFXEnabled(sfxEnabled);
     }

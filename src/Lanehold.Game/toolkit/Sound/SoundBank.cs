@@ -26,6 +26,22 @@ public static class SoundBank
     }
 
     /// <summary>
+    /// Renders every sound not yet rendered on the thread pool, so none has to be made in the middle
+    /// of a battle (the first victory would otherwise stall a frame for the jingle). A sound asked for
+    /// before its render is done waits for that render rather than starting a second one.
+    /// </summary>
+    public static void WarmUp()
+    {
+        foreach (var name in SoundRecipes.Names)
+        {
+            if (!Rendered.TryGetValue(name, out var known) || !known.IsValueCreated)
+            {
+                ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
+            }
+        }
+    }
+
+    /// <summary>
     /// Gives <paramref name="clip"/> its samples if it names a recipe and has none yet. A clip without
     /// a recipe keeps its designer length; one naming an unknown recipe plays silent, with one error in the log.
     /// </summary>

@@ -32,7 +32,7 @@ public static class EffectRecipes
             Filter = FilterKind.LowPass,
             Cutoff = 4500f,
         });
-        return b.Finish(-6f);
+        return b.Finish(-12f);
     }
 
     /// <summary>A bowstring let go: the string's twang and the air the shot cuts.</summary>
@@ -62,7 +62,7 @@ public static class EffectRecipes
             Cutoff = 3000f,
             Seed = 29,
         });
-        return b.Finish(-6f);
+        return b.Finish(-12f);
     }
 
     /// <summary>A soldier falling: a puff of dust, a falling groan and the body meeting the ground.</summary>
@@ -95,7 +95,7 @@ public static class EffectRecipes
             Cutoff = 1800f,
         });
         b.AddTone(0.05f, new Tone { Frequency = 120f, EndFrequency = 45f, Glide = 0.15f, Gate = 0.25f, Envelope = Envelope.Hit(0.002f, 0.25f), Gain = 0.7f });
-        return b.Finish(-4f);
+        return b.Finish(-9f);
     }
 
     /// <summary>A button press: a short, soft tick that never tires.</summary>
@@ -113,7 +113,7 @@ public static class EffectRecipes
             Cutoff = 5000f,
             Seed = 37,
         });
-        return b.Finish(-8f);
+        return b.Finish(-10f);
     }
 
     /// <summary>One coin landing in the counter: the two-note ding, with a ring to it.</summary>
@@ -133,7 +133,7 @@ public static class EffectRecipes
         b.AddTone(0f, square);
         b.AddTone(0.06f, square with { Frequency = Notes.Hz(Notes.E6), Gate = 0.3f, Envelope = new Envelope(0.001f, 0.3f, 0f, 0.01f) });
         b.AddTone(0.06f, new Tone { Frequency = Notes.Hz(Notes.E6), Gate = 0.35f, Envelope = Envelope.Hit(0.001f, 0.35f), Gain = 0.3f, FmRatio = 3.5f, FmIndex = 2f });
-        return b.Finish(-8f);
+        return b.Finish(-10f);
     }
 
     /// <summary>Coins bursting out to fly: a rising shimmer with a scatter of tinkles.</summary>
@@ -166,7 +166,7 @@ public static class EffectRecipes
                 Seed = (uint)(43 + i),
             });
         }
-        return b.Finish(-6f);
+        return b.Finish(-8f);
     }
 
     /// <summary>A card let loose: a swelling whoosh, a rising sparkle and a warm swell underneath.</summary>
@@ -200,7 +200,7 @@ public static class EffectRecipes
             });
         }
         b.AddTone(0f, new Tone { Frequency = 110f, EndFrequency = 220f, Glide = 0.3f, Gate = 0.35f, Envelope = new Envelope(0.05f, 0.3f, 0f, 0.02f), Gain = 0.3f });
-        return b.Finish(-4f);
+        return b.Finish(-6f);
     }
 
     /// <summary>A tower coming down: a deep boom, a long rumble and stones tumbling off it.</summary>
@@ -234,6 +234,6 @@ public static class EffectRecipes
                 Seed = (uint)(79 + i),
             });
         }
-        return b.Finish(-3f);
+        return b.Finish(-6f);
     }
 }

@@ -60,7 +60,7 @@ public static class JingleRecipes
             Seed = 67,
         });
         b.Echo(0.18f, 0.3f, 0.22f);
-        return b.Finish(-1.5f);
+        return b.Finish(-3f);
     }
 
     /// <summary>A horn sinking down C minor to a low, sagging last note over a dark drone.</summary>
@@ -111,6 +111,6 @@ public static class JingleRecipes
         });
         b.AddTone(1.26f, new Tone { Frequency = 70f, EndFrequency = 50f, Glide = 0.4f, Gate = 0.5f, Envelope = Envelope.Hit(0.003f, 0.5f), Gain = 0.6f });
         b.Echo(0.24f, 0.3f, 0.2f);
-        return b.Finish(-2f);
+        return b.Finish(-3f);
     }
 }

@@ -41,7 +41,7 @@ public static class MusicRecipe
         wet.Echo(Beat * 0.75f, 0.32f, 0.28f);
         song.Mix(wet, 1f);
         song.Mix(drums, 1f);
-        song.NormalizeTo(-3f);
+        song.NormalizeTo(-4f);
         return song;
     }
 
