@@ -5,22 +5,17 @@ namespace Lanehold.Desktop;
 /// server, a container, Xvfb) makes the sound libraries print a screenful of errors, so we look for
 /// a sound server or a sound card first. LANEHOLD_AUDIO=on or off overrides the guess either way.
 /// </summary>
-internal static class AudioDeviceProbe
+public static class AudioDeviceProbe
 {
     public const string OverrideVariable = "LANEHOLD_AUDIO";
 
     public static bool ShouldOpen(out string reason)
     {
-        var forced = Environment.GetEnvironmentVariable(OverrideVariable)?.Trim().ToLowerInvariant();
-        if (forced is "off" or "0" or "no" or "false")
+        var value = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (Override(value) is { } forced)
         {
-            reason = $"{OverrideVariable}={forced}";
-            return false;
-        }
-        if (forced is "on" or "1" or "yes" or "true")
-        {
-            reason = $"{OverrideVariable}={forced}";
-            return true;
+            reason = $"{OverrideVariable}={value!.Trim()}";
+            return forced;
         }
         if (!OperatingSystem.IsLinux())
         {
@@ -34,6 +29,14 @@ internal static class AudioDeviceProbe
         reason = "no sound server and no sound card";
         return false;
     }
+
+    /// <summary>What the override asks for: on, off, or nothing (unset or not understood) to leave it to the guess.</summary>
+    public static bool? Override(string? value) => value?.Trim().ToLowerInvariant() switch
+    {
+        "on" or "1" or "yes" or "true" => true,
+        "off" or "0" or "no" or "false" => false,
+        _ => null,
+    };
 
     private static bool HasSoundServer(out string reason)
     {

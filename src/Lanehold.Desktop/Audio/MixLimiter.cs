@@ -5,9 +5,10 @@ namespace Lanehold.Desktop;
 /// battle gets denser rather than crackling. It reacts at once to a peak and lets go over about a
 /// tenth of a second. Runs on the sound device's own thread and touches nothing but its own state.
 /// </summary>
-internal sealed class MixLimiter
+public sealed class MixLimiter
 {
-    private const float Ceiling = 0.89f;
+    /// <summary>-1 dBFS.</summary>
+    public const float Ceiling = 0.89f;
     private const float ReleasePerFrame = 0.9998f;
     private const int Channels = 2;
 

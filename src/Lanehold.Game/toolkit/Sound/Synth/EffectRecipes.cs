@@ -152,7 +152,7 @@ public static class EffectRecipes
             Resonance = 2.5f,
             Seed = 41,
         });
-        int[] tinkles = [Notes.E6, Notes.G6, Notes.C6 + 11, Notes.E6 + 10, Notes.G6 + 9];
+        int[] tinkles = [Notes.C6, Notes.E6, Notes.G6, Notes.C6 + 11, Notes.C6 + 12];
         for (var i = 0; i < tinkles.Length; i++)
         {
             b.AddTone(0.03f + i * 0.06f, new Tone
@@ -162,7 +162,7 @@ public static class EffectRecipes
                 Envelope = Envelope.Hit(0.001f, 0.16f),
                 Gain = 0.28f,
                 FmRatio = 2.76f,
-                FmIndex = 1.6f,
+                FmIndex = 1.2f,
                 Seed = (uint)(43 + i),
             });
         }
@@ -178,11 +178,11 @@ public static class EffectRecipes
             Wave = SynthWave.Noise,
             Gate = 0.6f,
             Envelope = new Envelope(0.15f, 0.45f, 0f, 0.02f),
-            Gain = 0.5f,
+            Gain = 0.8f,
             Filter = FilterKind.BandPass,
             Cutoff = 400f,
             EndCutoff = 4200f,
-            Resonance = 3f,
+            Resonance = 2f,
             Seed = 53,
         });
         int[] sparkle = [Notes.E5, Notes.E5 + 4, Notes.B5, Notes.E6];
