@@ -152,20 +152,8 @@ public static class EffectRecipes
             Resonance = 2.5f,
             Seed = 41,
         });
-        int[] tinkles = [Notes.C6, Notes.E6, Notes.G6, Notes.C6 + 11, Notes.C6 + 12];
-        for (var i = 0; i < tinkles.Length; i++)
-        {
-            b.AddTone(0.03f + i * 0.06f, new Tone
-            {
-                Frequency = Notes.Hz(tinkles[i]),
-                Gate = 0.16f,
-                Envelope = Envelope.Hit(0.001f, 0.16f),
-                Gain = 0.28f,
-                FmRatio = 2.76f,
-                FmIndex = 1.2f,
-                Seed = (uint)(43 + i),
-            });
-        }
+        var tinkle = new Tone { Gate = 0.16f, Envelope = Envelope.Hit(0.001f, 0.16f), Gain = 0.28f, FmRatio = 2.76f, FmIndex = 1.2f, Seed = 43 };
+        b.AddRun(0.03f, 0.06f, [Notes.C6, Notes.E6, Notes.G6, Notes.C6 + 11, Notes.C6 + 12], tinkle);
         return b.Finish(-8f);
     }
 
@@ -185,20 +173,8 @@ public static class EffectRecipes
             Resonance = 2f,
             Seed = 53,
         });
-        int[] sparkle = [Notes.E5, Notes.E5 + 4, Notes.B5, Notes.E6];
-        for (var i = 0; i < sparkle.Length; i++)
-        {
-            b.AddTone(0.08f + i * 0.05f, new Tone
-            {
-                Frequency = Notes.Hz(sparkle[i]),
-                Gate = 0.4f,
-                Envelope = Envelope.Hit(0.002f, 0.4f),
-                Gain = 0.3f,
-                FmRatio = 2f,
-                FmIndex = 1.5f,
-                Pan = 0f,
-            });
-        }
+        var sparkle = new Tone { Gate = 0.4f, Envelope = Envelope.Hit(0.002f, 0.4f), Gain = 0.3f, FmRatio = 2f, FmIndex = 1.5f };
+        b.AddRun(0.08f, 0.05f, [Notes.E5, Notes.E5 + 4, Notes.B5, Notes.E6], sparkle);
         b.AddTone(0f, new Tone { Frequency = 110f, EndFrequency = 220f, Glide = 0.3f, Gate = 0.35f, Envelope = new Envelope(0.05f, 0.3f, 0f, 0.02f), Gain = 0.3f });
         return b.Finish(-6f);
     }

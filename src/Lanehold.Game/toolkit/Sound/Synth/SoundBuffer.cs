@@ -105,6 +105,15 @@ public sealed class SoundBuffer
 
     public void AddTone(float start, Tone tone) => ToneRenderer.Render(this, start, tone);
 
+    /// <summary>Plays <paramref name="tone"/> once per note, <paramref name="step"/> seconds apart, each with a seed of its own.</summary>
+    public void AddRun(float start, float step, ReadOnlySpan<int> notes, Tone tone)
+    {
+        for (var i = 0; i < notes.Length; i++)
+        {
+            AddTone(start + i * step, tone with { Frequency = Notes.Hz(notes[i]), Seed = tone.Seed + (uint)i });
+        }
+    }
+
     /// <summary>Adds <paramref name="other"/> (same rate, same length or shorter) at <paramref name="gain"/>; a mono part lands in the middle.</summary>
     public void Mix(SoundBuffer other, float gain)
     {
