@@ -13,6 +13,7 @@ public static class SoundBank
 {
     private static readonly ConcurrentDictionary<string, Lazy<SynthesizedSound>> Rendered = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, bool> ReportedUnknown = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> WarmingUp = new(StringComparer.Ordinal);
 
     /// <summary>The sound of recipe <paramref name="name"/>, rendered now if it never was.</summary>
     /// <exception cref="KeyNotFoundException">No recipe has that name.</exception>
@@ -34,10 +35,25 @@ public static class SoundBank
     {
         foreach (var name in SoundRecipes.Names)
         {
-            if (!Rendered.TryGetValue(name, out var known) || !known.IsValueCreated)
+            // Once per sound for the whole process: a second request would only wait for the first.
+            if (WarmingUp.TryAdd(name, true))
             {
-                ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
+                ThreadPool.QueueUserWorkItem(static n => RenderQuietly(n), name, preferLocal: false);
             }
+        }
+    }
+
+    // A failed render must not take the process down from a pool thread; the sound's first real use
+    // meets the same failure again where it can be handled.
+    private static void RenderQuietly(string name)
+    {
+        try
+        {
+            Get(name);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 
