@@ -40,22 +40,25 @@ internal sealed class DesktopHost
         InputState.For(world).AddSource(input);
         var life = new AppLifecycle(world);
         using var signals = new CloseRequests();
+        var audio = new DesktopAudio();
+        audio.Open();
         var exitCode = 0;
         try
         {
-            exitCode = Loop(world, renderer, input, life, signals);
+            exitCode = Loop(world, renderer, input, life, signals, audio);
         }
         finally
         {
             // However the loop ended (closed, out of frames, or a fault), the quit hooks run while the world is whole.
             life.Quit();
+            audio.Close();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input, AppLifecycle life, CloseRequests signals)
+    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input, AppLifecycle life, CloseRequests signals, DesktopAudio audio)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -76,6 +79,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             world.Step(dt);
+            audio.Update(world);
             frame++;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
             var saved = true;

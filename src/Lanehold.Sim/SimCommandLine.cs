@@ -18,6 +18,7 @@ public static class SimCommandLine
           level --level L --seed N   Print level L's section chain and props for level seed N as one JSON line.
           match --level L --matches N --seed S [--max-seconds T]
                     Play N matches with the bot on the player's side and print one JSON line.
+          sounds --out DIR           Write every synthesised sound and the music loop as WAV files into DIR.
           battle    Warm up a level and play it with no cards, then print one JSON line:
                     {"winner": 0|1|null, "gameSeconds": ..., "spawned": [p, o], "kills": [p, o],
                      "towersLeft": [p, o], "frames": ...}
@@ -49,6 +50,7 @@ public static class SimCommandLine
         root.Subcommands.Add(LevelCommand.Command);
         root.Subcommands.Add(MatchCommand.Command);
         root.Subcommands.Add(BattleArguments.Command);
+        root.Subcommands.Add(SoundsCommand.Command);
         return root;
     }
 }

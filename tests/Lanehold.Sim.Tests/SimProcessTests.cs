@@ -53,4 +53,51 @@ public class SimProcessTests
         Assert.Equal("Lanehold.Sim: --matches is too large (at most 1000000), got '99999999999'", run.Err[0]);
         Assert.DoesNotContain(run.Err, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Sounds_writes_a_playable_wav_for_every_sound_named_on_its_one_line()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lanehold-sounds-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = Simulate("sounds", "--out", folder);
+
+            Assert.Equal(0, run.ExitCode);
+            using var json = JsonDocument.Parse(Assert.Single(run.Out));
+            var sounds = json.RootElement.GetProperty("sounds").EnumerateArray().ToList();
+            Assert.Contains(sounds, s => s.GetProperty("name").GetString() == "Music");
+            foreach (var sound in sounds)
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(folder, sound.GetProperty("name").GetString() + ".wav"));
+                Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+                Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+                Assert.True(sound.GetProperty("seconds").GetDouble() > 0);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Sounds_refuses_a_file_for_its_folder_in_one_line()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var run = Simulate("sounds", "--out", file);
+
+            Assert.Equal(Program.ExitUsage, run.ExitCode);
+            Assert.Empty(run.Out);
+            Assert.Equal($"Lanehold.Sim: --out \"{file}\" is a file, not a folder", Assert.Single(run.Err));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

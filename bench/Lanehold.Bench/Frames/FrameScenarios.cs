@@ -21,6 +21,7 @@ public static class FrameScenarios
         ["meta-menu"] = MetaMenuScenario.Build,
         ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
         ["toolkit"] = () => ToolkitScenario.Build(labels: 100),
+        ["sounds"] = () => SoundScenario.Build(soldiers: 200, hitsPerFrame: 20),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -9,5 +9,7 @@ public static class DesktopPlatformPorts
     {
         world.SetService<IDeviceLanguage>(new DesktopDeviceLanguage());
         world.SetService<IUrlOpener>(new DesktopUrlOpener());
+        // A desktop has no vibrator: the haptics layer says what it was asked and plays nothing.
+        world.SetService<IHaptics>(new DesktopHaptics());
     }
 }

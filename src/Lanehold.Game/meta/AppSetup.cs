@@ -61,6 +61,8 @@ public static class AppSetup
         facade.cohortProvider = cohorts;
         var settings = appObject.AddComponent<AppSettings>();
         settings.savedDataController = saved;
+        // The battle scene made the sound manager; the saved switch reaches it through the settings.
+        settings.audioManager = AudioManager.Instance;
 
         var idle = appObject.AddComponent<IdleController>();
         var idleIncome = new SceneObject("IdleIncome", appObject.Transform).AddComponent<UpgradableFloatValue>();

@@ -16,10 +16,11 @@ public static class BattleSetup
     public const string CoreDefPath = "core/CoreDef";
     public const string CamRigPath = "battle/scene/CamRig";
     public const string SceneryPath = "battle/scene/Scenery";
+    public const string AudioPath = "sounds/Audio";
 
     /// <summary>
     /// Builds the scene from the asset database: its match configuration and, when the content has
-    /// them, its camera rig and its scenery (sky, light, the ground around the lane).
+    /// them, its camera rig, its scenery (sky, light, the ground around the lane) and its sound.
     /// </summary>
     public static BattleScene Build(World world, AssetDatabase db)
     {
@@ -29,7 +30,12 @@ public static class BattleSetup
         VibrationManager.LogEnabled = false;
         db.TryGetTemplate(CamRigPath, out var camRig);
         db.TryGetTemplate(SceneryPath, out var scenery);
-        return Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery);
+        var scene = Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery);
+        if (db.TryGetTemplate(AudioPath, out var audio))
+        {
+            world.Instantiate(audio, scene.Root.Transform);
+        }
+        return scene;
     }
 
     /// <summary>Without a <paramref name="camRig"/> template a plain rig looking down the lane is made.</summary>

@@ -17,8 +17,9 @@ public sealed class SFX
     public AudioMixerGroup? group;
 
     /// <summary>
-    /// Starts the sound on a fresh player object under <paramref name="parent"/>; nothing when there is
-    /// nothing to play. Players are never pooled: each one goes away by itself when its sound ends.
+    /// Starts the sound on a player object under <paramref name="parent"/>; nothing when there is
+    /// nothing to play. Each player goes away by itself when its sound ends: a copy of
+    /// <see cref="customPrefab"/> is destroyed, a plain player returns to its world's pool.
     /// </summary>
     public SFXInstance? Play(Transform? parent)
     {
@@ -27,7 +28,8 @@ public sealed class SFX
             return null;
         }
         var world = parent?.SceneObject.World ?? World.Current;
-        var instance = customPrefab != null ? CopyCustom(world, customPrefab, parent) : CreatePlain(parent);
+        var pool = SoundPlayerPool.For(world);
+        var instance = customPrefab != null ? CopyCustom(world, customPrefab, parent) : pool.Take(parent);
         instance.Transform.LocalPosition = Vector3.Zero;
 
         var source = instance.audioSource;
@@ -42,7 +44,12 @@ public sealed class SFX
                 source.outputAudioMixerGroup = group;
             }
         }
-        instance.SceneObject.Name = source?.clip != null ? "SFX_" + source.clip.Name : "SFX_noclip";
+        var played = source?.clip;
+        instance.SceneObject.Name = played != null ? pool.NameFor(played) : "SFX_noclip";
+        if (played != null)
+        {
+            SoundBank.Ensure(played);
+        }
         source?.Play();
         return instance;
     }
@@ -52,17 +59,5 @@ public sealed class SFX
         var copy = world.Instantiate(prefab, parent);
         copy.ResolveAudioSource();
         return copy;
-    }
-
-    private static SFXInstance CreatePlain(Transform? parent)
-    {
-        var obj = new SceneObject("SFX", parent);
-        var source = obj.AddComponent<AudioSource>();
-        source.spatialBlend = 0f;
-        source.playOnAwake = true;
-        var instance = obj.AddComponent<SFXInstance>();
-        instance.autoDestroyOnEnd = true;
-        instance.ResolveAudioSource();
-        return instance;
     }
 }

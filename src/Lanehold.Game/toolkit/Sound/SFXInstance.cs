@@ -4,7 +4,8 @@ namespace Lanehold.Game.Toolkit;
 
 /// <summary>
 /// A sound player object. With <see cref="autoDestroyOnEnd"/> it cleans itself up once its sound has
-/// ended or its object is switched off, so callers can fire and forget.
+/// ended or its object is switched off, so callers can fire and forget: a plain player goes back to
+/// its world's <see cref="SoundPlayerPool"/>, a copy of a designer's player template is destroyed.
 /// </summary>
 public sealed class SFXInstance : Component
 {
@@ -27,11 +28,24 @@ public sealed class SFXInstance : Component
     [NonSerialized]
     public AudioSource? audioSource;
 
+    /// <summary>The pool a plain player returns to; none for copies of a template.</summary>
+    [NonSerialized]
+    internal SoundPlayerPool? pool;
+
     private bool released;
+
+    /// <summary>False once the player has ended and gone back to its pool (or is being destroyed).</summary>
+    public bool InUse => !released && !IsDestroyed;
 
     protected override void Awake() => ResolveAudioSource();
 
     internal void ResolveAudioSource() => audioSource ??= SceneObject.GetComponent<AudioSource>();
+
+    internal void PrepareForReuse()
+    {
+        released = false;
+        autoDestroyOnEnd = true;
+    }
 
     protected override void Update()
     {
@@ -82,6 +96,14 @@ public sealed class SFXInstance : Component
             return;
         }
         released = true;
+        if (pool != null)
+        {
+            // Switching itself off never walks a hierarchy (its parent may be in the middle of being
+            // switched off); the pool moves it onto its shelf at the start of the next frame.
+            SceneObject.SetActive(false);
+            pool.Ended(this);
+            return;
+        }
         PoolsManager.ReleaseObject(SceneObject);
     }
 }

@@ -70,6 +70,13 @@ public static partial class VibrationManager
         }
     }
 
-    /// <summary>The current world's vibrator, or none on a machine without one.</summary>
-    public static IHaptics Haptics => World.Current.GetService<IHaptics>() ?? NoHaptics.Instance;
+    /// <summary>The current world's vibrator; a world that was given none has the desktop's, which plays nothing and says so.</summary>
+    public static IHaptics Haptics
+    {
+        get
+        {
+            var world = World.Current;
+            return world.GetService<IHaptics>() ?? world.GetOrAddService<DesktopHaptics>();
+        }
+    }
 }

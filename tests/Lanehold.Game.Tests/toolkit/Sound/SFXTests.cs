@@ -11,7 +11,12 @@ public class SFXTests
     private static Transform NewParent()
     {
         _ = new World();
-        var parent = new SceneObject("Soldier");
+        return NewParentInSameWorld("Soldier");
+    }
+
+    private static Transform NewParentInSameWorld(string name)
+    {
+        var parent = new SceneObject(name);
         parent.Transform.Position = new Vector3(3, 0, 7);
         return parent.Transform;
     }
@@ -52,10 +57,12 @@ public class SFXTests
         var instance = new SFX { clip = Clip("Hit", 0.5f) }.Play(parent)!;
 
         World.Current.RunSeconds(0.4f);
-        Assert.False(instance.SceneObject.IsDestroyed);
+        Assert.True(instance.InUse);
+        Assert.True(instance.audioSource!.IsPlaying);
 
         World.Current.RunSeconds(0.2f);
-        Assert.True(instance.SceneObject.IsDestroyed);
+        Assert.False(instance.InUse);
+        Assert.False(instance.SceneObject.ActiveSelf);
         Assert.Equal(0, parent.ChildCount);
     }
 
@@ -68,7 +75,78 @@ public class SFXTests
 
         World.Current.RunSeconds(0.4f);
 
-        Assert.True(instance.SceneObject.IsDestroyed);
+        Assert.False(instance.InUse);
+    }
+
+    [Fact]
+    public void A_finished_plain_player_is_reused_as_good_as_new()
+    {
+        var parent = NewParent();
+        var sfxGroup = new AudioMixerGroup { Name = "SFX" };
+        var first = new SFX { clip = Clip("Combo", 0.1f), group = sfxGroup }.Play(parent)!;
+        first.RisingPitchShiftingSemiTone(5);
+        first.audioSource!.volume = 0.2f;
+        first.autoDestroyOnEnd = true;
+        World.Current.RunSeconds(0.3f);
+
+        var other = NewParentInSameWorld("Tower");
+        var second = new SFX { clip = Clip("Coin", 1f) }.Play(other)!;
+
+        Assert.Same(first, second);
+        Assert.True(second.InUse);
+        Assert.Equal("SFX_Coin", second.Name);
+        Assert.Same(other, second.Transform.Parent);
+        var source = second.audioSource!;
+        Assert.Equal(1f, source.pitch);
+        Assert.Equal(1f, source.volume);
+        Assert.Null(source.outputAudioMixerGroup);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
+    public void Switching_off_a_parent_with_many_players_releases_every_one_of_them()
+    {
+        var parent = NewParent();
+        var players = Enumerable.Range(0, 5).Select(i => new SFX { clip = Clip("Hit" + i, 5f) }.Play(parent)!).ToList();
+
+        parent.SceneObject.SetActive(false);
+        Assert.All(players, p => Assert.False(p.InUse));
+        World.Current.Step(1f / 60);
+
+        Assert.Equal(0, parent.ChildCount);
+        parent.SceneObject.SetActive(true);
+        Assert.All(players, p => Assert.False(p.audioSource!.IsPlaying));
+        Assert.Equal(5, SoundPlayerPool.For(World.Current).FreeCount);
+    }
+
+    [Fact]
+    public void A_player_destroyed_with_its_parent_is_never_handed_out_again()
+    {
+        var parent = NewParent();
+        var doomed = new SFX { clip = Clip("Hit", 5f) }.Play(parent)!;
+        parent.SceneObject.Destroy();
+        World.Current.Step(1f / 60);
+
+        var fresh = new SFX { clip = Clip("Hit", 5f) }.Play(NewParentInSameWorld("Other"))!;
+
+        Assert.True(doomed.IsDestroyed);
+        Assert.NotSame(doomed, fresh);
+        Assert.True(fresh.audioSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_that_names_a_recipe_plays_for_the_length_of_its_rendered_sound()
+    {
+        var parent = NewParent();
+        var clip = new AudioClip { Name = "Click", synth = "Click" };
+
+        var instance = new SFX { clip = clip }.Play(parent)!;
+
+        Assert.True(clip.HasSamples);
+        Assert.InRange(clip.length, 0.02f, 0.1f);
+        World.Current.RunSeconds(0.15f);
+        Assert.False(instance.InUse);
     }
 
     [Fact]
@@ -119,8 +197,10 @@ public class SFXTests
         kept.SceneObject.SetActive(false);
         World.Current.Step(1f / 60);
 
-        Assert.True(dropped.SceneObject.IsDestroyed);
-        Assert.False(kept.SceneObject.IsDestroyed);
+        Assert.False(dropped.InUse);
+        Assert.NotSame(parent, dropped.Transform.Parent);
+        Assert.True(kept.InUse);
+        Assert.Same(parent, kept.Transform.Parent);
     }
 
     [Fact]

@@ -112,10 +112,20 @@ public class VibrationManagerTests
     }
 
     [Fact]
-    public void Without_a_vibrator_port_requests_are_dropped_quietly()
+    public void Without_a_vibrator_port_the_desktop_layer_hears_the_request_and_plays_nothing()
     {
         _ = new World();
+        World.Current.Step(0.5f);
+        using var log = Log.Capture();
+
         Vibrate(VibrationType.BIG);
-        Assert.Same(NoHaptics.Instance, Haptics);
+        World.Current.Step(0.5f);
+        Vibrate(VibrationType.SMALL);
+
+        var desktop = Assert.IsType<DesktopHaptics>(Haptics);
+        Assert.Equal(2, desktop.OneShotCount);
+        Assert.Equal((25L, 64), desktop.LastOneShot);
+        Assert.Single(log.Lines, line => line.Message.StartsWith("Haptics: no vibrator", StringComparison.Ordinal));
+        Assert.True(log.Has(LogLevel.Info, "Vibrate BIG"));
     }
 }

@@ -1,4 +1,4 @@
-namespace Lanehold.Game.Meta;
+namespace Lanehold.Game.Toolkit;
 
 /// <summary>The two switches of the sound manager that the settings drive: effects and music.</summary>
 public interface IAudioSwitches

@@ -1,0 +1,9 @@
+namespace Lanehold.Game.Toolkit.Synth;
+
+public enum FilterKind
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}
