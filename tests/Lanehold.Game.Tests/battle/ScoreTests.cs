@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanehold.Game.Battle;
 using Lanehold.Game.Tests.UI.Hud;
 using static Lanehold.Game.Tests.Cards.CardFixture;
 
