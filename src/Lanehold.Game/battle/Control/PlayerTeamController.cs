@@ -25,6 +25,7 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
     public float aimHeight;
     private bool slowMo;
     private readonly List<Character> prevHighligth = [];
+    private CardImpact? impact;
 
     public bool SlowMo => slowMo;
 
@@ -41,6 +42,7 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
             aimZone = World!.Instantiate(aimZone, Transform);
         }
         dragInputs ??= GetComponent<DragInputs>();
+        impact = GetComponent<CardImpact>();
     }
 
     protected override void Start()
@@ -130,10 +132,15 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
         {
             return;
         }
-        var hadCard = team.CurrentCard != null && !team.Stopped && aimZone != null;
+        var card = team.CurrentCard;
+        var hadCard = card != null && !team.Stopped && aimZone != null;
         var aimed = aimZone != null ? aimZone.Transform.Position : Vector3.Zero;
         var played = aimZone != null && team.PlayCard(aimed);
-        if (!played)
+        if (played)
+        {
+            impact?.Play(card!, aimed);
+        }
+        else
         {
             team.SelectCard(null);
             if (hadCard)
