@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI.Hud;
 
