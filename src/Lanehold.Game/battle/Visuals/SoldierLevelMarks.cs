@@ -1,22 +1,36 @@
+using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.Battle;
 
 /// <summary>
-/// Gold marks on a soldier for each level it has gained, so a promoted soldier reads as one at a
-/// glance and not only by its size. Mark <c>i</c> shows from level <c>i + 1</c>; a rise in level
-/// plays <see cref="levelUpFx"/> on the soldier.
+/// A gold mark on a promoted soldier, so it reads as one at a glance and not only by its size: the
+/// mark shows from level 1 and grows with each further level, and a rise in level on the field plays
+/// <see cref="levelUpFx"/>. One mark object keeps a spawn as cheap as it can be.
 /// </summary>
 public sealed class SoldierLevelMarks : Component
 {
     public Character? character;
-    public List<SceneObject> marks = [];
+    public SceneObject? mark;
+
+    /// <summary>How much wider and thicker the mark gets per level above 1.</summary>
+    public float growPerLevel = 0.4f;
     public FX? levelUpFx;
 
+    // The mark's authored size, taken from the template: a copy of a promoted soldier (a twin) is
+    // made from a grown mark and must grow from the same base, not from that.
+    [Serialized] private Vector3 markScale;
     private int shownLevel = -1;
 
-    protected override void Awake() => character ??= GetComponentInParent<Character>();
+    protected override void Awake()
+    {
+        character ??= GetComponentInParent<Character>();
+        if (mark != null && markScale == Vector3.Zero)
+        {
+            markScale = mark.Transform.LocalScale;
+        }
+    }
 
     protected override void OnEnable() => shownLevel = -1;
 
@@ -33,12 +47,21 @@ public sealed class SoldierLevelMarks : Component
             FX.TryPlayInstance(levelUpFx, character.Transform, character.Transform.Parent);
         }
         shownLevel = level;
-        for (var i = 0; i < marks.Count; i++)
+        if (mark == null)
         {
-            if (marks[i] != null && marks[i].ActiveSelf != (i < level))
-            {
-                marks[i].SetActive(i < level);
-            }
+            return;
+        }
+        if (mark.ActiveSelf != level > 0)
+        {
+            mark.SetActive(level > 0);
+        }
+        if (level > 0 && markScale != Vector3.Zero)
+        {
+            var grow = 1f + growPerLevel * (level - 1);
+            mark.Transform.LocalScale = new Vector3(markScale.X * grow, markScale.Y * grow, markScale.Z);
         }
     }
+
+    /// <summary>The mark's size now against its authored size (1 at level 1).</summary>
+    public float MarkGrowth => mark != null && markScale.X != 0f ? mark.Transform.LocalScale.X / markScale.X : 1f;
 }

@@ -21,29 +21,33 @@ public sealed class BattleFeedbackTests
     }
 
     [Fact]
-    public void A_promoted_soldier_wears_one_more_gold_mark_per_level_and_glows_only_when_it_rises()
+    public void A_promoted_soldier_wears_a_gold_mark_that_grows_with_its_level_and_glows_only_when_it_rises()
     {
         var hud = new HudFixture();
         var soldier = Place(hud.Team, new Vector3(0f, 0f, -8f));
-        var rank1 = soldier.Transform.Find("Skin/Body/Rank1")!.SceneObject;
-        var rank2 = soldier.Transform.Find("Skin/Head/Rank2")!.SceneObject;
+        var marks = soldier.GetComponentInChildren<SoldierLevelMarks>()!;
+        var mark = marks.mark!;
         hud.Frames(1);
-        Assert.Equal((false, false), (rank1.ActiveSelf, rank2.ActiveSelf));
+        Assert.False(mark.ActiveSelf);
         Assert.Empty(LiveEffects(hud.World, "LevelUpGlow"));
 
         soldier.SetLevel(1);
         hud.Frames(1);
-        Assert.Equal((true, false), (rank1.ActiveSelf, rank2.ActiveSelf));
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(1f, marks.MarkGrowth, 3);
         Assert.Single(LiveEffects(hud.World, "LevelUpGlow"));
         soldier.SetLevel(2);
         hud.Frames(1);
-        Assert.Equal((true, true), (rank1.ActiveSelf, rank2.ActiveSelf));
+        Assert.Equal(1f + marks.growPerLevel, marks.MarkGrowth, 3);
 
-        // A twin of a veteran is born with its marks and without the glow.
+        // A twin of a veteran is born with its mark and without the glow.
         var glowsBefore = LiveEffects(hud.World, "LevelUpGlow").Count;
         var twin = hud.Team.DuplicateSoldier(soldier);
         hud.Frames(1);
-        Assert.True(twin.Transform.Find("Skin/Head/Rank2")!.SceneObject.ActiveSelf);
+        var twinMarks = twin.GetComponentInChildren<SoldierLevelMarks>()!;
+        Assert.True(twinMarks.mark!.ActiveSelf);
+        Assert.Equal(1f + twinMarks.growPerLevel, twinMarks.MarkGrowth, 3);
+        Assert.Equal(mark.Transform.LocalScale, twinMarks.mark.Transform.LocalScale);
         Assert.Equal(glowsBefore, LiveEffects(hud.World, "LevelUpGlow").Count);
     }
 
