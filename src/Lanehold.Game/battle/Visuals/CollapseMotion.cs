@@ -11,7 +11,7 @@ public sealed class CollapseMotion : Component
 {
     public float duration = 1.2f;
 
-    /// <summary>Degrees it has tipped over by the end, about its own x axis.</summary>
+    /// <summary>Degrees it has tipped over sideways by the end (about its own z axis), so the fall reads from the battle camera.</summary>
     public float tilt = 70f;
 
     /// <summary>How far it has sunk by the end.</summary>
@@ -41,6 +41,6 @@ public sealed class CollapseMotion : Component
         var fall = t * t;
         Transform.SetLocalPositionAndRotation(
             restPosition + new Vector3(0f, -sink * fall, 0f),
-            Quaternion.Concatenate(restRotation, QuaternionUtil.Euler(tilt * fall, 0f, 0f)));
+            Quaternion.Concatenate(restRotation, QuaternionUtil.Euler(0f, 0f, tilt * fall)));
     }
 }
