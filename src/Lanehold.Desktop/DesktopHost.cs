@@ -8,6 +8,7 @@ namespace Lanehold.Desktop;
 internal sealed class DesktopHost
 {
     private static readonly Raylib_cs.Color BarColor = new(14, 16, 22, 255);
+    private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly DesktopOptions options;
 
@@ -17,7 +18,8 @@ internal sealed class DesktopHost
     public int Run(World world, string contentRoot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No vsync and no raylib frame cap: the loop paces itself and reads input while it waits (below).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lanehold");
         if (!Raylib.IsWindowReady())
         {
@@ -25,7 +27,7 @@ internal sealed class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         // Esc is the game's back key, never a way out: only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
@@ -64,9 +66,11 @@ internal sealed class DesktopHost
         var last = clock.Elapsed.TotalSeconds;
         var dt = 1f / 60f;
         var frame = 0;
+        var nextFrame = last + FrameSeconds;
+        var state = InputState.For(world);
         while (life.Observe(RaylibWindow.Read(signals)))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (state.GetKeyDown(KeyCode.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
@@ -80,6 +84,9 @@ internal sealed class DesktopHost
             Raylib.ClearBackground(BarColor);
             world.Step(dt);
             audio.Update(world);
+            // Drawing the frame can take a while on a slow machine: look at the mouse once more before it.
+            Raylib.PollInputEvents();
+            input.Feed(state);
             frame++;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
             var saved = true;
@@ -92,12 +99,34 @@ internal sealed class DesktopHost
             {
                 return saved ? 0 : 1;
             }
+            nextFrame = WaitForNextFrame(clock, nextFrame, input, state);
 
             var now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
             last = now;
         }
         return 0;
+    }
+
+    // raylib keeps only the latest state of each button, read once per frame: a click that starts and
+    // ends between two reads would vanish. Reading the window every millisecond while waiting hands
+    // each change to the engine, which keeps them all and shows them one per frame.
+    private static double WaitForNextFrame(Stopwatch clock, double nextFrame, RaylibInputSource input, InputState state)
+    {
+        input.Feed(state);
+        while (clock.Elapsed.TotalSeconds < nextFrame - 0.0015)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Feed(state);
+        }
+        while (clock.Elapsed.TotalSeconds < nextFrame)
+        {
+            Thread.SpinWait(64);
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        // A slow frame starts the count afresh rather than rushing frames to catch up.
+        return Math.Max(nextFrame + FrameSeconds, now);
     }
 
     private static bool SaveScreenshot(string path)

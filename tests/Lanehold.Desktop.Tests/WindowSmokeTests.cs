@@ -13,13 +13,15 @@ public class WindowSmokeTests
         {
             var shot = Path.Combine(work.FullName, "shot.png");
             var dataDir = Path.Combine(work.FullName, "data");
-            string[] arguments = [DesktopBuild.Locate(), "--frames", "90", "--screenshot", shot, "--size", "540x960", "--data-dir", dataDir];
+            string[] arguments = [DesktopBuild.Locate(), "--start", "--frames", "90", "--screenshot", shot, "--size", "540x960", "--data-dir", dataDir];
 
             var run = DisplayRunner.Run("dotnet", arguments, Timeout);
 
             Assert.False(run.TimedOut, $"The game did not quit within {Timeout.TotalSeconds} s. Output:\n{run.Output}");
             Assert.True(run.ExitCode == 0, $"The game exited with code {run.ExitCode}. Output:\n{run.Output}");
             Assert.True(File.Exists(shot), $"No screenshot at {shot}. Output:\n{run.Output}");
+            // The UI font loads only glyphs it can draw within its line.
+            Assert.DoesNotContain("WARNING: FONT", run.Output, StringComparison.Ordinal);
             var image = PngImage.Load(shot);
             var colours = ColourCensus.Of(image);
             Assert.True(colours.Distinct >= 8, $"The screenshot shows only {colours.Distinct} colours: the frame looks blank.");

@@ -8,14 +8,18 @@ namespace Lanehold.Desktop;
 /// Feeds the window's mouse and keyboard into the engine's input at the start of every frame,
 /// turning window pixels into game-view pixels (origin bottom-left, y up) through the letterbox.
 /// raylib's desktop backend reports the mouse itself as touch point 0, so touches are not read
-/// separately: the engine makes the first touch from the left button.
+/// separately: the engine makes the first touch from the left button. The host also feeds it while it
+/// waits between frames, so a click shorter than a frame reaches the engine as a press and a release.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     /// <summary>Where the game view sits in the window this frame; the host updates it.</summary>
     public GameViewLayout View { get; set; } = GameViewLayout.Fit(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
 
-    public void Poll(InputState input)
+    public void Poll(InputState input) => Feed(input);
+
+    /// <summary>Writes the window's current mouse and keys into the engine's raw input.</summary>
+    public void Feed(InputState input)
     {
         input.SetMousePosition(ToGameView(Raylib.GetMousePosition()));
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));

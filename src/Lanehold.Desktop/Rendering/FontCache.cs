@@ -52,7 +52,9 @@ internal sealed class FontCache : IDisposable
         return font.Value;
     }
 
-    // Latin-1 plus the typographic marks game texts use, enough for the European locales.
+    // Latin-1 plus the typographic marks the game's texts use. Latin Extended-A is left out: nothing
+    // the game shows needs it, and some of its capitals (Ĵ) stand taller than the line, which raylib
+    // reports as a warning every time the font is loaded.
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -60,7 +62,7 @@ internal sealed class FontCache : IDisposable
         {
             list.Add(c);
         }
-        for (var c = 160; c < 384; c++)
+        for (var c = 160; c < 256; c++)
         {
             list.Add(c);
         }

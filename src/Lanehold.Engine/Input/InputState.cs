@@ -6,8 +6,9 @@ namespace Lanehold.Engine;
 /// The input of one world. Feeders (the desktop window, tests, a bot) write the raw state at any time
 /// through <see cref="SetPointer"/>, <see cref="PressKey"/> and friends; at the start of each frame the
 /// state is fixed once (<see cref="Latch"/>) and everything the frame reads — edges, touch phases —
-/// comes from that fixed view, so every reader in a frame agrees. A press and release that both land
-/// between two frames still shows as held for one frame, so a quick tap is never lost.
+/// comes from that fixed view, so every reader in a frame agrees. Button changes that land between two
+/// frames are kept and shown one per frame: a press and release is held for one frame and released on
+/// the next, a release and press (a quick second click) is released for one frame, so no tap is lost.
 /// Positions are game-view pixels, origin bottom-left, y up.
 /// </summary>
 public sealed class InputState : IWorldSystem

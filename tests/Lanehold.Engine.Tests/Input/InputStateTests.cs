@@ -88,6 +88,42 @@ public class InputStateTests
         Assert.Equal(TouchPhase.Ended, input.GetTouch(0).phase);
     }
 
+    [Theory]
+    // Raw changes fed between two frames, then what each following frame shows: D down, U up, H held, - idle.
+    [InlineData(false, "PR", "D U -")]
+    [InlineData(true, "RP", "U D H")]
+    [InlineData(false, "PRPR", "D U D U -")]
+    [InlineData(true, "RPRP", "U D U D H")]
+    [InlineData(false, "PRPRPRPR", "D U D U -")]
+    public void Every_button_change_between_two_frames_shows_in_order_one_per_frame(bool heldBefore, string fed, string shown)
+    {
+        var (world, input) = Fresh();
+        if (heldBefore)
+        {
+            input.SetPointer(new(10, 10), true);
+            world.Step(1f / 60);
+            world.Step(1f / 60);
+        }
+        foreach (var change in fed)
+        {
+            input.SetPointer(new(10, 10), change == 'P');
+        }
+        foreach (var expected in shown.Split(' '))
+        {
+            world.Step(1f / 60);
+            var seen = input.GetMouseButtonDown(0) ? "D" : input.GetMouseButtonUp(0) ? "U" : input.GetMouseButton(0) ? "H" : "-";
+            Assert.Equal(expected, seen);
+            if (seen == "D")
+            {
+                Assert.Equal(TouchPhase.Began, input.GetTouch(0).phase);
+            }
+            if (seen == "U")
+            {
+                Assert.Equal(TouchPhase.Ended, input.GetTouch(0).phase);
+            }
+        }
+    }
+
     [Fact]
     public void Real_fingers_replace_the_mouse_touch_and_report_their_own_ids_and_ends()
     {

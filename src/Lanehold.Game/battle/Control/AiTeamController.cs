@@ -14,6 +14,7 @@ public sealed class AiTeamController : Component
     [Serialized] private float playCardDelay;
     private float lastPlay;
     private float delay;
+    private CardImpact? impact;
 
     public bool Started { get; private set; }
 
@@ -23,6 +24,8 @@ public sealed class AiTeamController : Component
         playCardDelayStartGame = delayStartGame;
         playCardDelay = delayAfterPlay;
     }
+
+    protected override void Awake() => impact = GetComponent<CardImpact>();
 
     public void StartGame()
     {
@@ -46,8 +49,10 @@ public sealed class AiTeamController : Component
             if (soldier != null && !soldier.IsDestroyed && !soldier.SceneObject.IsDestroyed)
             {
                 team.SelectCard(card);
-                if (team.PlayCard(soldier.Transform.Position))
+                var aim = soldier.Transform.Position;
+                if (team.PlayCard(aim))
                 {
+                    impact?.Play(card, aim);
                     lastPlay = Time.Now;
                     delay = playCardDelay;
                 }

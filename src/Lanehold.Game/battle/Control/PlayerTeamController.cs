@@ -6,8 +6,9 @@ namespace Lanehold.Game.Battle;
 
 /// <summary>
 /// The human player's side: a selected card slows the match down, a press on the battlefield shows
-/// the aim zone, dragging moves it by finger travel, lifting plays the card at its centre. The team
-/// also buys a card by itself whenever it can afford one.
+/// the aim zone under the pointer, dragging moves it by finger travel, lifting plays the card at its
+/// centre. Esc or the right button drops the selection. The team also buys a card by itself whenever
+/// it can afford one.
 /// </summary>
 public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
 {
@@ -16,13 +17,23 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
     /// <summary>The aim circle: a child of this object, or a template that is copied under it on creation.</summary>
     public AimZone? aimZone;
     public DragInputs? dragInputs;
+
+    /// <summary>
+    /// The height of the plane a press is cast on: about a soldier's chest, so the zone lands on the
+    /// soldier the player sees under the pointer and not on the ground behind him.
+    /// </summary>
+    public float aimHeight;
     private bool slowMo;
     private readonly List<Character> prevHighligth = [];
+    private CardImpact? impact;
 
     public bool SlowMo => slowMo;
 
     /// <summary>The soldiers highlighted this frame.</summary>
     public IReadOnlyList<Character> Highlighted => prevHighligth;
+
+    /// <summary>A release that found no soldier to act on, with the aim point: the HUD says so there.</summary>
+    public event Action<Vector3>? onPlayFailed;
 
     protected override void Awake()
     {
@@ -31,6 +42,7 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
             aimZone = World!.Instantiate(aimZone, Transform);
         }
         dragInputs ??= GetComponent<DragInputs>();
+        impact = GetComponent<CardImpact>();
     }
 
     protected override void Start()
@@ -57,11 +69,31 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
         {
             return;
         }
+        if (team.CurrentCard != null && (Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButtonDown(1)))
+        {
+            CancelSelection();
+        }
         if (CoreDef.autoDrawCard && team.CanDrawNewCard(false))
         {
             team.DrawNewCard(false);
         }
-        UpdateHighlight(team);
+    }
+
+    // After every Update, so the highlight shows the zone where this frame's input left it: the same
+    // soldiers a release on the next frame plays on.
+    protected override void LateUpdate()
+    {
+        if (teamController != null)
+        {
+            UpdateHighlight(teamController);
+        }
+    }
+
+    /// <summary>Drops the selected card back into the hand: the zone goes and normal speed returns.</summary>
+    public void CancelSelection()
+    {
+        InputCancel();
+        teamController?.SelectCard(null);
     }
 
     public void ActiveSlowMotion(bool active)
@@ -73,7 +105,7 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
     public void InputDown(Vector3 screenPosition)
     {
         var card = teamController?.CurrentCard;
-        if (card == null || aimZone == null || !TryGroundPoint(screenPosition, out var ground))
+        if (card == null || aimZone == null || !TryGroundPoint(screenPosition, aimHeight, out var ground))
         {
             return;
         }
@@ -100,10 +132,21 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
         {
             return;
         }
-        var played = aimZone != null && team.PlayCard(aimZone.Transform.Position);
-        if (!played)
+        var card = team.CurrentCard;
+        var hadCard = card != null && !team.Stopped && aimZone != null;
+        var aimed = aimZone != null ? aimZone.Transform.Position : Vector3.Zero;
+        var played = aimZone != null && team.PlayCard(aimed);
+        if (played)
+        {
+            impact?.Play(card!, aimed);
+        }
+        else
         {
             team.SelectCard(null);
+            if (hadCard)
+            {
+                onPlayFailed?.Invoke(aimed);
+            }
         }
     }
 
@@ -142,8 +185,9 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
         }
     }
 
-    // The battlefield is the plane y = 0; a ray that runs parallel to it or points away never lands.
-    private static bool TryGroundPoint(Vector3 screenPosition, out Vector3 ground)
+    // The ray meets the plane at the given height; the zone goes on the ground right below that point.
+    // A ray that runs parallel to the plane or points away never lands.
+    private static bool TryGroundPoint(Vector3 screenPosition, float height, out Vector3 ground)
     {
         ground = default;
         var camera = Camera.Main;
@@ -156,7 +200,7 @@ public sealed class PlayerTeamController : CoreBehaviour, IInputsListener
         {
             return false;
         }
-        var distance = -ray.Origin.Y / ray.Direction.Y;
+        var distance = (height - ray.Origin.Y) / ray.Direction.Y;
         if (distance < 0f)
         {
             return false;

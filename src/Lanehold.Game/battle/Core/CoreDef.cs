@@ -22,6 +22,7 @@ public sealed class CoreDef : Asset
     public float sectionTransitionDuration = 1f;
     public float maxReviveDuration = 5f;
     public CoreCurrenciesDef currencies = new();
+    public ScoreDef score = new();
     [Serialized] private ProgressionDef? progression;
     public bool showHumanHand;
     public bool showVideoMask;

@@ -26,7 +26,7 @@ public static partial class UIUtils
         var blocked = false;
         for (var i = 0; i < hits.Count && !blocked; i++)
         {
-            var hit = hits[i].Graphic.SceneObject;
+            var hit = hits[i].GameObject;
             blocked = hit.GetComponent<Button>() != null || hit.GetComponent<UIInputBlocker>() != null;
         }
         // Hits hold graphics; letting them go keeps a closed screen collectable.

@@ -18,7 +18,10 @@ public sealed class UICoreGame : UIMenu
     public UIHand? hand;
     public UIDeck? deck;
     public Button? drawCardButton;
+
+    /// <summary>The team's energy. The price of the next card is shown apart, on the draw button.</summary>
     public UIIncrementableCounter? drawCardCost;
+    public Text? drawCardPrice;
     public UITutoPopup? tuto;
 
     /// <summary>The match this screen shows; the app controller hands it over when it lands.</summary>
@@ -27,18 +30,27 @@ public sealed class UICoreGame : UIMenu
     /// <summary>The match shown: the app controller's, else the one set on the screen.</summary>
     public CoreController? Core => appController?.coreGame ?? core;
 
-    /// <summary>Hit points of each side's first tower.</summary>
-    public UIDamageableHP? playerTowerHp;
-    public UIDamageableHP? enemyTowerHp;
+    /// <summary>Hit points of each side's towers, all of them together.</summary>
+    public UITowersHP? playerTowerHp;
+    public UITowersHP? enemyTowerHp;
 
     public Button? quitButton;
     public Button? settingsButton;
+
+    /// <summary>Says "No target" where a release found nobody.</summary>
+    public UINoTargetMark? noTargetMark;
+
+    public string handFullText = "Hand full";
+
+    /// <summary>Shown when energy is short; {0} is the price.</summary>
+    public string needEnergyText = "Need {0}";
 
     /// <summary>Called once the player confirms quitting (the app controller's quit).</summary>
     [NonSerialized] public Action? onQuit;
 
     private ScoreController? listenedScore;
     private long shownCost = -1;
+    private string needEnergy = "";
 
     protected override void Awake()
     {
@@ -66,6 +78,7 @@ public sealed class UICoreGame : UIMenu
         level?.SetTargetValue((Core?.CurrentLevelIdx ?? 0) + 1);
         score?.Init(0);
         shownCost = -1;
+        drawCardCost?.Init(Core?.CurrentPlayer?.teamController?.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY) ?? 0);
         var player = Core?.CurrentPlayer;
         if (player == null)
         {
@@ -85,8 +98,9 @@ public sealed class UICoreGame : UIMenu
         {
             tuto?.SceneObject.SetActive(false);
         }
-        BindTower(playerTowerHp, player.teamController);
-        BindTower(enemyTowerHp, player.teamController?.Opponent);
+        noTargetMark?.Bind(player);
+        playerTowerHp?.Bind(player.teamController);
+        enemyTowerHp?.Bind(player.teamController?.Opponent);
         if (levelDef != null)
         {
             PlaceStartingSoldiers(player.teamController, levelDef.initPlayerCharCount);
@@ -116,25 +130,35 @@ public sealed class UICoreGame : UIMenu
         {
             return;
         }
-        if (drawCardCost != null)
+        var cost = CostFormats.NextCardCost(team);
+        var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
+        if (cost != shownCost)
         {
-            var cost = CostFormats.NextCardCost(team);
-            var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
-            if (cost != shownCost)
+            // A new price is shown at once; only the energy rolls. Strings are built here, not per frame.
+            shownCost = cost;
+            needEnergy = string.Format(System.Globalization.CultureInfo.InvariantCulture, needEnergyText, CostFormats.Price(cost));
+            if (drawCardPrice != null)
             {
-                // A new price is shown at once; only the energy rolls.
-                drawCardCost.strFormat = CostFormats.EnergyOver(cost);
-                drawCardCost.Init(energy);
-                shownCost = cost;
+                drawCardPrice.text = CostFormats.Price(cost);
             }
-            drawCardCost.SetTargetValue(energy);
         }
+        drawCardCost?.SetTargetValue(energy);
         if (drawCardButton != null)
         {
             // The same rule as the team's paid draw, read without building a transaction every frame.
-            drawCardButton.interactable = team.hand != null && team.hand.CanAddCard()
-                && team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY) >= CostFormats.NextCardCost(team);
+            drawCardButton.interactable = team.hand != null && team.hand.CanAddCard() && energy >= cost;
         }
+    }
+
+    /// <summary>Why the draw button cannot buy a card now: the hand is full, or the energy is short of the price.</summary>
+    public string DrawBlockedReason()
+    {
+        var team = Core?.CurrentPlayer?.teamController;
+        if (team?.hand != null && !team.hand.CanAddCard())
+        {
+            return handFullText;
+        }
+        return needEnergy;
     }
 
     protected override void OnDestroy()
@@ -159,20 +183,6 @@ public sealed class UICoreGame : UIMenu
         if (listenedScore != null)
         {
             score?.SetTargetValue(listenedScore.Score);
-        }
-    }
-
-    private static void BindTower(UIDamageableHP? widget, TeamController? team)
-    {
-        if (widget == null)
-        {
-            return;
-        }
-        widget.damageable = team != null && team.SelfTowers.Count > 0 ? team.SelfTowers[0].damageable : null;
-        if (widget.damageable != null)
-        {
-            widget.counter?.Init(widget.damageable.CurrentHp);
-            widget.gauge?.QuickResetToLevel(0, widget.damageable.HpRatio);
         }
     }
 

@@ -102,7 +102,21 @@ public sealed class UIHand : Component
         UpdateCardsPos();
     }
 
-    public void OnSelectCard(UICard widget) => team?.teamController?.SelectCard(widget.Card);
+    /// <summary>A click on a card selects it; a click on the card already selected puts it back.</summary>
+    public void OnSelectCard(UICard widget)
+    {
+        var teamController = team?.teamController;
+        if (teamController == null)
+        {
+            return;
+        }
+        if (widget.Card != null && ReferenceEquals(teamController.CurrentCard, widget.Card))
+        {
+            team!.CancelSelection();
+            return;
+        }
+        teamController.SelectCard(widget.Card);
+    }
 
     public void OnCardSelectionChange(CardInstance? card)
     {

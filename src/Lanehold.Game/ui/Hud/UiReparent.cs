@@ -38,4 +38,22 @@ public static class UiReparent
             widget.LocalScale = new Vector3(pixelScale / scaleNow, pixelScale / scaleNow, 1f);
         }
     }
+
+    /// <summary>Moves a UI object, through its Transform offset, so that its pivot lands on a point of the game view.</summary>
+    public static void PlaceAtScreenPoint(Transform widget, Vector2 screenPoint)
+    {
+        var parent = widget.Parent;
+        var view = new Vector2(Screen.Width, Screen.Height);
+        if (parent == null || !UiPlacement.TryResolve(parent, view, out var parentNode) || !Matrix3x2.Invert(parentNode.LocalToScreen, out var toParent))
+        {
+            return;
+        }
+        var offset = widget.LocalPosition;
+        widget.LocalPosition = Vector3.Zero;
+        var atZero = UiPlacement.Child(in parentNode, widget);
+        var pivotAtZero = Vector2.Transform(Vector2.Transform(Vector2.Zero, atZero.LocalToScreen), toParent);
+        var target = Vector2.Transform(screenPoint, toParent);
+        var delta = target - pivotAtZero;
+        widget.LocalPosition = float.IsFinite(delta.X) && float.IsFinite(delta.Y) ? new Vector3(delta.X, delta.Y, 0f) : offset;
+    }
 }

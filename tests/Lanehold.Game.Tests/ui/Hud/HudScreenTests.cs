@@ -17,17 +17,21 @@ public sealed class HudScreenTests
     }
 
     [Fact]
-    public void The_energy_counters_show_energy_over_the_next_price_with_the_energy_icon()
+    public void Energy_shows_on_its_own_and_the_next_price_sits_on_the_draw_button()
     {
         var hud = new HudFixture();
         hud.SetEnergy(2);
         hud.Frames(40);
 
         var cost = CostFormats.NextCardCost(hud.Team);
-        var expected = "2/" + cost + "<sprite name=\"currency\"/>";
-        Assert.Equal(expected, hud.Hud.drawCardCost!.text!.text);
-        Assert.Equal(expected, hud.Deck.nextCardValue!.text!.text);
+        Assert.Equal("2", hud.Hud.drawCardCost!.text!.text);
+        Assert.Equal(cost + "<sprite name=\"currency\"/>", hud.Hud.drawCardPrice!.text);
         Assert.Equal(UIDeck.GaugeTarget(2, cost), hud.Deck.nextCardGauge!.targetValue, 4);
+
+        // Energy well past the price is still just energy, never "102/3".
+        hud.SetEnergy(102);
+        hud.Frames(40);
+        Assert.Equal("102", hud.Hud.drawCardCost.text.text);
     }
 
     [Fact]
