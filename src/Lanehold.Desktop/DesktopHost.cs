@@ -9,6 +9,9 @@ internal sealed class DesktopHost
 {
     private static readonly Raylib_cs.Color BarColor = new(14, 16, 22, 255);
 
+    /// <summary>The pace when the game asks for none: the usual display's.</summary>
+    public const int DefaultFrameRate = 60;
+
     private readonly DesktopOptions options;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
@@ -25,7 +28,7 @@ internal sealed class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        var pacedAt = PaceFrames(world, -1);
         // Esc is the game's back key, never a way out: only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
@@ -43,7 +46,7 @@ internal sealed class DesktopHost
         var exitCode = 0;
         try
         {
-            exitCode = Loop(world, renderer, input, life, signals);
+            exitCode = Loop(world, renderer, input, life, signals, pacedAt);
         }
         finally
         {
@@ -55,7 +58,22 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
-    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input, AppLifecycle life, CloseRequests signals)
+    /// <summary>The frame rate the game asks for (<see cref="FrameRateRequest"/>), 0 meaning ours.</summary>
+    public static int WantedFrameRate(World world) =>
+        world.GetService<FrameRateRequest>() is { TargetFrameRate: > 0 } request ? request.TargetFrameRate : DefaultFrameRate;
+
+    // Paces raylib by the game's request whenever it differs from the pace set before.
+    private static int PaceFrames(World world, int pacedAt)
+    {
+        var wanted = WantedFrameRate(world);
+        if (wanted != pacedAt)
+        {
+            Raylib.SetTargetFPS(wanted);
+        }
+        return wanted;
+    }
+
+    private int Loop(World world, SceneRenderer renderer, RaylibInputSource input, AppLifecycle life, CloseRequests signals, int pacedAt)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -76,6 +94,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             world.Step(dt);
+            pacedAt = PaceFrames(world, pacedAt);
             frame++;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
             var saved = true;

@@ -33,8 +33,13 @@ public sealed class MatchSession
         Meta = meta;
         EndLine = endLine;
         Stats = new CardPlayStats(scene.Core);
-        // The app controller warms its levels up itself, on the seeds the match controller draws.
-        firstLevelSeed = meta == null ? options.Seed : null;
+        firstLevelSeed = options.Seed;
+        if (meta != null)
+        {
+            // The app controller warms its levels up itself; the first one still plays the seed's level.
+            meta.App.nextWarmupLevelSeed = firstLevelSeed;
+            firstLevelSeed = null;
+        }
     }
 
     public SessionOptions Options { get; }
