@@ -5,7 +5,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Lanehold.CommandLine;
 using Lanehold.Engine;
-using Lanehold.Game;
 using Lanehold.Game.Meta;
 using Lanehold.Game.Session;
 
@@ -65,14 +64,8 @@ public static class CampaignCommand
             Console.Error.WriteLine($"Lanehold.Sim: --data-dir \"{folder.Path}\" {problem}");
             return Program.ExitUsage;
         }
-        AssetDatabase content;
-        try
+        if (Program.LoadContent() is not { } content)
         {
-            content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), typeof(GameBoot).Assembly);
-        }
-        catch (Exception e) when (e is ContentException or IOException or DirectoryNotFoundException)
-        {
-            Console.Error.WriteLine($"Lanehold.Sim: cannot load the content: {e.Message}");
             return Program.ExitFailure;
         }
         Console.WriteLine(ToJson(Play(content, run with { DataDirectory = folder.Path })));

@@ -77,7 +77,8 @@ public sealed class MetaSessionTests
         var line = session.EndLine!;
 
         session.World.RunFrames(3);
-        Assert.Equal(4, core.CurrentLevelIdx);
+        // The saved level, on the seed's own level seed, as the level tool shows it.
+        Assert.Equal((4L, 5), (core.CurrentLevelIdx, core.currentSeed));
         Assert.Same(core.GS_WARMUP, core.GameStateMachine.CurrentState);
         Assert.Equal(EndLineKind.Start, line.Kind);
         Assert.Equal("Level 5 — click to start", line.line!.text);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Lanehold.Engine;
-using Lanehold.Game.Battle;
 using Lanehold.Game.Meta;
 
 namespace Lanehold.Game.UI;
