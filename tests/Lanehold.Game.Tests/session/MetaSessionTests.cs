@@ -92,6 +92,14 @@ public sealed class MetaSessionTests
         Assert.Equal(EndLineKind.None, line.Kind);
         Assert.True(session.Hud!.SceneObject.ActiveSelf);
         Assert.Equal(75, session.Meta!.Inventory.GetCurrencies());
+
+        // The in-match quit, once confirmed, returns to the same level's start line.
+        session.Hud.TryQuit();
+        session.Hud.quitConfirmPopup!.Confirm();
+        Assert.Equal((EndLineKind.Start, 1f), (line.Kind, session.World.Clock.TimeScale));
+        Assert.Same(core.GS_WARMUP, core.GameStateMachine.CurrentState);
+        Assert.Equal(4, core.CurrentLevelIdx);
+        Assert.False(session.Hud.SceneObject.ActiveSelf);
     }
 
     [Fact]
