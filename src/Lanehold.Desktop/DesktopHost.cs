@@ -8,7 +8,9 @@ namespace Lanehold.Desktop;
 internal sealed class DesktopHost
 {
     private static readonly Raylib_cs.Color BarColor = new(14, 16, 22, 255);
-    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>The pace when the game asks for none: the usual display's.</summary>
+    public const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions options;
 
@@ -60,13 +62,17 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
+    /// <summary>The frame rate the game asks for (<see cref="FrameRateRequest"/>), 0 meaning ours.</summary>
+    public static int WantedFrameRate(World world) =>
+        world.GetService<FrameRateRequest>() is { TargetFrameRate: > 0 } request ? request.TargetFrameRate : DefaultFrameRate;
+
     private int Loop(World world, SceneRenderer renderer, RaylibInputSource input, AppLifecycle life, CloseRequests signals, DesktopAudio audio)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var dt = 1f / 60f;
         var frame = 0;
-        var nextFrame = last + FrameSeconds;
+        var nextFrame = last + 1.0 / WantedFrameRate(world);
         var state = InputState.For(world);
         while (life.Observe(RaylibWindow.Read(signals)))
         {
@@ -99,7 +105,8 @@ internal sealed class DesktopHost
             {
                 return saved ? 0 : 1;
             }
-            nextFrame = WaitForNextFrame(clock, nextFrame, input, state);
+            // The game may ask for another pace at any time (the app controller sets its frame rate when it wakes).
+            nextFrame = WaitForNextFrame(clock, nextFrame, 1.0 / WantedFrameRate(world), input, state);
 
             var now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
@@ -111,7 +118,7 @@ internal sealed class DesktopHost
     // raylib keeps only the latest state of each button, read once per frame: a click that starts and
     // ends between two reads would vanish. Reading the window every millisecond while waiting hands
     // each change to the engine, which keeps them all and shows them one per frame.
-    private static double WaitForNextFrame(Stopwatch clock, double nextFrame, RaylibInputSource input, InputState state)
+    private static double WaitForNextFrame(Stopwatch clock, double nextFrame, double frameSeconds, RaylibInputSource input, InputState state)
     {
         input.Feed(state);
         while (clock.Elapsed.TotalSeconds < nextFrame - 0.0015)
@@ -126,7 +133,7 @@ internal sealed class DesktopHost
         }
         var now = clock.Elapsed.TotalSeconds;
         // A slow frame starts the count afresh rather than rushing frames to catch up.
-        return Math.Max(nextFrame + FrameSeconds, now);
+        return Math.Max(nextFrame + frameSeconds, now);
     }
 
     private static bool SaveScreenshot(string path)

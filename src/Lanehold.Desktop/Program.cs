@@ -1,5 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game;
+using Lanehold.Game.Meta;
 using Lanehold.Game.Session;
 
 namespace Lanehold.Desktop;
@@ -64,12 +65,41 @@ public static class Program
             Console.Error.WriteLine($"Lanehold: {missing}");
             return ExitFailure;
         }
+        var throwaway = options.ScenePath == null ? ThrowawayFolderReason(options) : null;
+        var metaFolder = throwaway == null ? DataDirectory.Current : Directory.CreateTempSubdirectory("lanehold-session-").FullName;
+        if (throwaway != null)
+        {
+            Log.Info($"This session keeps its save in the throwaway folder \"{metaFolder}\": {throwaway}.");
+        }
+        try
+        {
+            return Play(options, contentRoot, metaFolder);
+        }
+        finally
+        {
+            if (throwaway != null)
+            {
+                DeleteThrowaway(metaFolder);
+            }
+        }
+    }
+
+    private static int Play(DesktopOptions options, string contentRoot, string metaFolder)
+    {
         BootedGame game;
         try
         {
             game = options.ScenePath != null
                 ? GameBoot.Boot(contentRoot, options.ScenePath)
-                : GameBoot.BootMatch(contentRoot, new SessionOptions { Level = options.Level, Seed = options.Seed, Bot = options.Autoplay, Start = options.StartsPlay, Platform = DesktopPlatformPorts.Register });
+                : GameBoot.BootMatch(contentRoot, new SessionOptions
+                {
+                    Seed = options.Seed,
+                    Bot = options.Autoplay,
+                    Start = options.StartsPlay,
+                    Platform = DesktopPlatformPorts.Register,
+                    DataDirectory = metaFolder,
+                    EditorKeys = options.Editor,
+                });
         }
         catch (ContentException bad)
         {
@@ -83,6 +113,37 @@ public static class Program
             }
             return ExitFailure;
         }
+        if (options.Level > 0 && game.Session?.Meta is { } meta)
+        {
+            // Before the first frame, whose warm-up reads the player level.
+            meta.Inventory.SetCount(SavedDataTUType.LEVEL_IDX, options.Level);
+        }
         return new DesktopHost(options).Run(game.World, contentRoot);
+    }
+
+    /// <summary>
+    /// Why the meta game must not keep its files in the data directory this session, or null when it may:
+    /// a look at a later level (--level) leaves the player's progress alone, and a data directory that
+    /// cannot be written keeps nothing (the start-up warning has said so).
+    /// </summary>
+    private static string? ThrowawayFolderReason(DesktopOptions options)
+    {
+        if (options.Level > 0)
+        {
+            return $"--level {options.Level} is a look at that level and leaves the saved progress alone";
+        }
+        return Folders.Prepare(DataDirectory.Current) is { Usable: true, Writable: true } ? null : "the data directory cannot be written";
+    }
+
+    private static void DeleteThrowaway(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the throwaway folder \"{folder}\": {error.Message}");
+        }
     }
 }

@@ -19,6 +19,7 @@ public static class FrameScenarios
         ["battle3000"] = () => BattleScenario.Build(3000),
         ["match-hud"] = MatchHudScenario.Build,
         ["meta-menu"] = MetaMenuScenario.Build,
+        ["match-loop"] = MatchLoopScenario.Build,
         ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
         ["toolkit"] = () => ToolkitScenario.Build(labels: 100),
         ["sounds"] = () => SoundScenario.Build(soldiers: 200, hitsPerFrame: 20),

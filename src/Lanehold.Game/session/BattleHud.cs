@@ -38,6 +38,25 @@ public static class BattleHud
         return game;
     }
 
+    /// <summary>
+    /// Ties the HUD to the meta game's loop: the game screen goes when the app returns to the menu, the
+    /// in-match quit returns there, and the end line over the battlefield starts each level and leads on
+    /// after it.
+    /// </summary>
+    public static UIEndLine AttachLoop(BattleScene scene, UICoreGame game, MetaApp meta)
+    {
+        scene.World.MakeCurrent();
+        meta.App.onGameExited += () =>
+        {
+            if (game.SceneObject.ActiveSelf)
+            {
+                game.Hide();
+            }
+        };
+        game.onQuit = meta.App.Quit;
+        return UIEndLine.Build(scene.Root.Transform, meta);
+    }
+
     /// <summary>The bot on the human side, feeding the pointer like a finger.</summary>
     public static AutoplayController AddAutoplay(BattleScene scene, UICoreGame game)
     {

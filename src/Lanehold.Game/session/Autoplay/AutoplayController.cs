@@ -17,6 +17,12 @@ public sealed class AutoplayController : Component, IInputSource
     public CoreController? core;
     public UIHand? hand;
 
+    /// <summary>The line that starts a level and leads on after a match; the bot answers it as a player would.</summary>
+    public UIEndLine? endLine;
+
+    /// <summary>Real seconds the bot looks at the line before clicking it, as a player reads it first.</summary>
+    public float lineReadingSeconds = 1.5f;
+
     /// <summary>Real seconds between two decisions while no card is worth playing.</summary>
     public float thinkInterval = 0.25f;
 
@@ -80,6 +86,11 @@ public sealed class AutoplayController : Component, IInputSource
 
     private void Decide()
     {
+        if (endLine != null && endLine.Kind != EndLineKind.None)
+        {
+            ClickLine(endLine);
+            return;
+        }
         var player = core?.CurrentPlayer;
         var team = player?.teamController;
         var clock = World!.Clock;
@@ -168,6 +179,19 @@ public sealed class AutoplayController : Component, IInputSource
         pointer = center;
         pressed = true;
         Enter(AutoplayPhase.PressingCard);
+    }
+
+    // A press, then a release on the next poll: the event system turns the pair into the line's click.
+    private void ClickLine(UIEndLine line)
+    {
+        phase = AutoplayPhase.Thinking;
+        if (pressed)
+        {
+            pressed = false;
+            return;
+        }
+        pointer = line.ScreenCenter;
+        pressed = line.AcceptsClick && World!.Clock.UnscaledTime - line.ShownAt >= lineReadingSeconds;
     }
 
     private void PressField(TeamController team)
