@@ -83,6 +83,6 @@ public static class Program
             }
             return ExitFailure;
         }
-        return new DesktopHost(options).Run(game.World, contentRoot);
+        return new DesktopHost(options).Run(game.World, contentRoot, game.Content);
     }
 }
