@@ -13,6 +13,9 @@ public sealed partial class AmbianceController : UniqueInstance<AmbianceControll
 {
     public const string FlippedSuffix = "_f";
 
+    /// <summary>The most levels one theme may span: the main menu shows a mark for each.</summary>
+    public const int MaxSectionCount = 100;
+
     private static readonly int SkyColor1Id = WorldRenderSettings.SkyColor1Id;
     private static readonly int SkyColor2Id = WorldRenderSettings.SkyColor2Id;
     private static readonly int SkyColor3Id = WorldRenderSettings.SkyColor3Id;
@@ -29,7 +32,7 @@ public sealed partial class AmbianceController : UniqueInstance<AmbianceControll
     public Dictionary<string, Color> debugColors = [];
 
     /// <summary>How many consecutive levels share one theme.</summary>
-    [Limit(1, int.MaxValue)] public int changeAmbianceSectionCount = 1;
+    [Limit(1, MaxSectionCount)] public int changeAmbianceSectionCount = 1;
 
 #pragma warning disable IDE1006 // The debug key keeps its established name.
     public string _debugSkyColorKey = "debug_sky_color";

@@ -39,7 +39,8 @@ public sealed class AmbiancePrefabSpawner : GenericPrefabSpawner<Engine.Transfor
         }
         Clean();
         prefab = special.prefab;
-        var t = GlobalRandom.Generator.Value;
+        // A spot with one fixed offset needs no number: the battle's shared random stream stays as it was.
+        var t = special.offsetMin == special.offsetMax ? 0f : GlobalRandom.Generator.Value;
         Spawn();
         if (instance != null)
         {

@@ -9,9 +9,9 @@ public sealed class GradientLayer : TextureLayer
     public bool horizontal;
 
     /// <summary>Where the blend starts and ends, as fractions of the side; outside them the end colours hold.</summary>
-    [Limit(0, 1)] public float start;
+    public float start;
 
-    [Limit(0, 1)] public float end = 1f;
+    public float end = 1f;
 
     public override Color Sample(float u, float v, int width, int height, out float coverage)
     {

@@ -17,10 +17,10 @@ public sealed class NoiseLayer : TextureLayer
     [Limit(1, 6)] public int octaves = 3;
 
     /// <summary>Zero blends two colours; above zero paints blotches where the noise exceeds it.</summary>
-    [Limit(0, 1)] public float threshold;
+    public float threshold;
 
     /// <summary>Width of the blotches' soft edge, in noise units.</summary>
-    [Limit(0, 1)] public float softness = 0.05f;
+    public float softness = 0.05f;
 
     /// <summary>Folds the noise around its middle, so the painted parts become lines.</summary>
     public bool ridged;

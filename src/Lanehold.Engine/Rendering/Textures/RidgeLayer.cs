@@ -7,10 +7,10 @@ namespace Lanehold.Engine;
 public sealed class RidgeLayer : TextureLayer
 {
     /// <summary>Mean height of the line, as a fraction of the height from the top.</summary>
-    [Limit(0, 1)] public float baseline = 0.5f;
+    public float baseline = 0.5f;
 
     /// <summary>How far the line rises and falls around the baseline, as a fraction of the height.</summary>
-    [Limit(0, 1)] public float amplitude = 0.05f;
+    public float amplitude = 0.05f;
 
     /// <summary>Bumps across the width; a whole number, so the line joins at the edges.</summary>
     [Limit(1, 256)] public int cells = 6;

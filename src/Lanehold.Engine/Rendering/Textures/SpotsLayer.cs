@@ -9,17 +9,17 @@ public sealed class SpotsLayer : TextureLayer
     [Limit(0, 2000)] public int count = 40;
 
     /// <summary>Spot radius range, as a fraction of the texture's width.</summary>
-    [Limit(0, 1)] public float radiusMin = 0.01f;
+    public float radiusMin = 0.01f;
 
-    [Limit(0, 1)] public float radiusMax = 0.02f;
+    public float radiusMax = 0.02f;
 
     /// <summary>Fraction of the radius over which a spot fades out at its rim.</summary>
-    [Limit(0, 1)] public float softness = 0.5f;
+    public float softness = 0.5f;
 
     /// <summary>The band the spot centres fall in: fractions of the height from the top.</summary>
-    [Limit(0, 1)] public float top;
+    public float top;
 
-    [Limit(0, 1)] public float bottom = 1f;
+    public float bottom = 1f;
 
     private float[] spots = [];
 

@@ -6,7 +6,7 @@ public abstract class TextureLayer
     public Color color = Color.white;
 
     /// <summary>Multiplies the layer's coverage everywhere.</summary>
-    [Limit(0, 1)] public float opacity = 1f;
+    public float opacity = 1f;
 
     /// <summary>Picks the layer's random pattern; the same seed paints the same picture.</summary>
     public int seed;
