@@ -13,10 +13,13 @@ public sealed class GradientLayer : TextureLayer
 
     public float end = 1f;
 
+    /// <summary>Paints nothing outside the stops, so several gradients can stack down a sky.</summary>
+    public bool onlyBetweenStops;
+
     public override Color Sample(float u, float v, int width, int height, out float coverage)
     {
-        coverage = 1f;
         var t = horizontal ? u : v;
+        coverage = !onlyBetweenStops || (t >= start && t <= end) ? 1f : 0f;
         var span = end - start;
         var f = span > 1e-5f ? Math.Clamp((t - start) / span, 0f, 1f) : t < start ? 0f : 1f;
         return Color.Lerp(color, endColor, f);

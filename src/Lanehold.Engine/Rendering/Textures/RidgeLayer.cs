@@ -20,14 +20,30 @@ public sealed class RidgeLayer : TextureLayer
     /// <summary>Folds the wave into sharp peaks (mountains) instead of round tops (hills).</summary>
     public bool peaked;
 
+    // The line's height at each column, worked out once per painting.
+    private float[] lineAt = [];
+
+    public override void Prepare(int width, int height)
+    {
+        lineAt = new float[width];
+        for (var col = 0; col < width; col++)
+        {
+            var n = TextureNoise.Fractal((col + 0.5f) / width * cells, 0.5f, cells, 1, octaves, seed);
+            if (peaked)
+            {
+                n = 1f - MathF.Abs(2f * n - 1f);
+            }
+            lineAt[col] = baseline - amplitude * (2f * n - 1f);
+        }
+    }
+
     public override Color Sample(float u, float v, int width, int height, out float coverage)
     {
-        var n = TextureNoise.Fractal(u * cells, 0.5f, cells, 1, octaves, seed);
-        if (peaked)
+        if (lineAt.Length != width)
         {
-            n = 1f - MathF.Abs(2f * n - 1f);
+            Prepare(width, height);
         }
-        var line = baseline - amplitude * (2f * n - 1f);
+        var line = lineAt[Math.Clamp((int)(u * width), 0, width - 1)];
         // One pixel of soft edge keeps the silhouette from stair-stepping.
         var pixel = 1f / Math.Max(1, height);
         coverage = Math.Clamp((v - line) / pixel + 0.5f, 0f, 1f);

@@ -21,30 +21,66 @@ public sealed class SpotsLayer : TextureLayer
 
     public float bottom = 1f;
 
+    private const int Grid = 16;
+
     private float[] spots = [];
+
+    // Spot indices by grid cell, so a pixel looks only at the spots that may cover it.
+    private List<int>[] cellsOf = [];
 
     public override void Prepare(int width, int height)
     {
         spots = new float[count * 3];
+        cellsOf = new List<int>[Grid * Grid];
+        for (var c = 0; c < cellsOf.Length; c++)
+        {
+            cellsOf[c] = [];
+        }
+        var aspect = (float)height / width;
         for (var i = 0; i < count; i++)
         {
-            spots[i * 3] = TextureNoise.Hash(i, 1, seed);
-            spots[i * 3 + 1] = top + (bottom - top) * TextureNoise.Hash(i, 2, seed);
-            spots[i * 3 + 2] = radiusMin + (radiusMax - radiusMin) * TextureNoise.Hash(i, 3, seed);
+            var u = TextureNoise.Hash(i, 1, seed);
+            var v = top + (bottom - top) * TextureNoise.Hash(i, 2, seed);
+            var r = radiusMin + (radiusMax - radiusMin) * TextureNoise.Hash(i, 3, seed);
+            spots[i * 3] = u;
+            spots[i * 3 + 1] = v;
+            spots[i * 3 + 2] = r;
+            if (r <= 0f)
+            {
+                continue;
+            }
+            // Every cell the spot's square touches, wrapping at the edges like the spot itself.
+            var reachU = Math.Min(Grid, (int)MathF.Ceiling(r * Grid) + 1);
+            var reachV = Math.Min(Grid, (int)MathF.Ceiling(r / aspect * Grid) + 1);
+            var cu = (int)MathF.Floor(u * Grid);
+            var cv = (int)MathF.Floor(v * Grid);
+            for (var dv = -reachV; dv <= reachV; dv++)
+            {
+                for (var du = -reachU; du <= reachU; du++)
+                {
+                    var list = cellsOf[Wrap(cv + dv) * Grid + Wrap(cu + du)];
+                    if (list.Count == 0 || list[^1] != i)
+                    {
+                        list.Add(i);
+                    }
+                }
+            }
         }
     }
 
     public override Color Sample(float u, float v, int width, int height, out float coverage)
     {
         coverage = 0f;
-        var aspect = (float)height / width;
-        for (var i = 0; i < spots.Length; i += 3)
+        if (cellsOf.Length == 0)
         {
+            Prepare(width, height);
+        }
+        var aspect = (float)height / width;
+        var near = cellsOf[Wrap((int)MathF.Floor(v * Grid)) * Grid + Wrap((int)MathF.Floor(u * Grid))];
+        foreach (var index in near)
+        {
+            var i = index * 3;
             var radius = spots[i + 2];
-            if (radius <= 0f)
-            {
-                continue;
-            }
             // Distances in units of the width, folded so a spot near one edge shows at the other.
             var dx = Wrapped(u - spots[i]);
             var dy = Wrapped(v - spots[i + 1]) * aspect;
@@ -58,6 +94,8 @@ public sealed class SpotsLayer : TextureLayer
         }
         return color;
     }
+
+    private static int Wrap(int cell) => ((cell % Grid) + Grid) % Grid;
 
     private static float Wrapped(float delta) => delta - MathF.Round(delta);
 }

@@ -19,7 +19,8 @@ public static class TexturePainter
         foreach (var layer in texture.layers)
         {
             layer.Prepare(w, h);
-            for (var row = 0; row < h; row++)
+            // Rows are independent: a big sky panorama is painted on every core.
+            Parallel.For(0, h, row =>
             {
                 var v = (row + 0.5f) / h;
                 for (var col = 0; col < w; col++)
@@ -33,7 +34,7 @@ public static class TexturePainter
                     ref var dest = ref pixels[row * w + col];
                     dest = new Vector4(c.r * a, c.g * a, c.b * a, a) + dest * (1f - a);
                 }
-            }
+            });
         }
         var bytes = new byte[w * h * 4];
         for (var i = 0; i < pixels.Length; i++)
