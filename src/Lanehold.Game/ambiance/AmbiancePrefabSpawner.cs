@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanehold.Game.Levels;
 using Lanehold.Game.Toolkit;
 

@@ -8,7 +8,7 @@ public sealed class AmbiancesDef : Asset
     /// <summary>Fog distances of the themes that have none of their own.</summary>
     public FogDistance? defaultFogDistance;
 
-    [Serialized] private List<AmbianceDef> ambiances = [];
+    [Serialized] private readonly List<AmbianceDef> ambiances = [];
 
     public List<SpecialMatDef> specialsMatRef = [];
 

@@ -2,7 +2,6 @@ using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Ambiance;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Levels;
 using Lanehold.Game.Session;
 
 namespace Lanehold.Game.Tests.Ambiance;

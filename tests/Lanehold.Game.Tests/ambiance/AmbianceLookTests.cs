@@ -80,7 +80,12 @@ public class AmbianceLookTests
         var cracks = AmbianceScene.TextureAt("ambiance/textures/Cracks");
         scene.Themes[0].specialColors.Add(new SpecialColorDef
         {
-            id = "Ground", color = Color.yellow, colorAdd = Color.gray, colorEmission = Color.red, texture = sand, textureEmission = cracks,
+            id = "Ground",
+            color = Color.yellow,
+            colorAdd = Color.gray,
+            colorEmission = Color.red,
+            texture = sand,
+            textureEmission = cracks,
         });
         scene.Controller.SetLevelIdx(0, false, true);
 

@@ -5,8 +5,8 @@ namespace Lanehold.Game.UI;
 /// <summary>One level's mark on the theme progress; its animator shows whether the level is done or the current one.</summary>
 public sealed class UIAmbiancesProgressionLevel : Component
 {
-    public static readonly int DoneHash = Animator.StringToHash("Done");
-    public static readonly int CurrentHash = Animator.StringToHash("Current");
+    public const string DoneParameter = "Done";
+    public const string CurrentParameter = "Current";
 
     public Animator? anim;
 
@@ -16,7 +16,7 @@ public sealed class UIAmbiancesProgressionLevel : Component
         {
             return;
         }
-        anim.SetBool(DoneHash, done);
-        anim.SetBool(CurrentHash, current);
+        anim.SetBool(DoneParameter, done);
+        anim.SetBool(CurrentParameter, current);
     }
 }

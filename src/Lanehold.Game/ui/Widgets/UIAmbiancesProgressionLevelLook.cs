@@ -30,8 +30,8 @@ public sealed class UIAmbiancesProgressionLevelLook : Component
         {
             return;
         }
-        var current = anim.GetBool(UIAmbiancesProgressionLevel.CurrentHash);
-        var done = anim.GetBool(UIAmbiancesProgressionLevel.DoneHash);
+        var current = anim.GetBool(UIAmbiancesProgressionLevel.CurrentParameter);
+        var done = anim.GetBool(UIAmbiancesProgressionLevel.DoneParameter);
         dot.color = current ? currentColor : done ? doneColor : todoColor;
         var s = 1f;
         if (current)
