@@ -17,7 +17,7 @@ internal sealed class DesktopHost
     public DesktopHost(DesktopOptions options) => this.options = options;
 
     /// <summary>Runs until the window closes or the frame budget is spent; returns the process exit code.</summary>
-    public int Run(World world, string contentRoot)
+    public int Run(World world, string contentRoot, AssetDatabase? content = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync and no raylib frame cap: the loop paces itself and reads input while it waits (below).
@@ -37,7 +37,7 @@ internal sealed class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var renderer = new SceneRenderer(contentRoot);
+        var renderer = new SceneRenderer(contentRoot, content);
         world.RethrowExceptions = false;
         world.AddSystem(renderer);
         var input = new RaylibInputSource();

@@ -118,7 +118,7 @@ public static class Program
             // Before the first frame, whose warm-up reads the player level.
             meta.Inventory.SetCount(SavedDataTUType.LEVEL_IDX, options.Level);
         }
-        return new DesktopHost(options).Run(game.World, contentRoot);
+        return new DesktopHost(options).Run(game.World, contentRoot, game.Content);
     }
 
     /// <summary>

@@ -3,16 +3,16 @@ using Lanehold.Engine;
 
 namespace Lanehold.Desktop;
 
-/// <summary>One (mesh, material) group of a frame.</summary>
+/// <summary>One (sub-mesh, material) group of a frame.</summary>
 internal sealed class DrawBatch
 {
-    public DrawBatch(PrimitiveMesh mesh, Engine.Material material)
+    public DrawBatch(MeshData mesh, Engine.Material material)
     {
         Mesh = mesh;
         Material = material;
     }
 
-    public PrimitiveMesh Mesh { get; }
+    public MeshData Mesh { get; }
 
     public Engine.Material Material { get; }
 

@@ -4,7 +4,7 @@ using Lanehold.Engine;
 namespace Lanehold.Desktop;
 
 /// <summary>
-/// This frame's mesh renderers grouped by (mesh, material), each group drawn with one instanced
+/// This frame's mesh renderers grouped by (sub-mesh, material), each group drawn with one instanced
 /// call. Groups and their matrix arrays are kept from frame to frame so collecting allocates nothing.
 /// </summary>
 internal sealed class DrawBatches
@@ -35,7 +35,7 @@ internal sealed class DrawBatches
         }
     }
 
-    public void Add(PrimitiveMesh mesh, Engine.Material material, in Matrix4x4 raylibTransform)
+    public void Add(MeshData mesh, Engine.Material material, in Matrix4x4 raylibTransform)
     {
         var key = new BatchKey(mesh, material);
         if (!byKey.TryGetValue(key, out var batch))
@@ -47,5 +47,5 @@ internal sealed class DrawBatches
         batch.Add(raylibTransform);
     }
 
-    private readonly record struct BatchKey(PrimitiveMesh Mesh, Engine.Material Material);
+    private readonly record struct BatchKey(MeshData Mesh, Engine.Material Material);
 }

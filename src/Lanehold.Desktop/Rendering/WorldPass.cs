@@ -18,7 +18,10 @@ internal sealed class WorldPass : IDisposable
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
 
-    public WorldPass(string contentRoot) => textures = new TextureCache(contentRoot);
+    public WorldPass(string contentRoot, AssetDatabase? content) => textures = new TextureCache(contentRoot, content);
+
+    /// <summary>Material and sky textures, shared with the sky painter.</summary>
+    public TextureCache Textures => textures;
 
     public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
     {
@@ -66,8 +69,24 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
-            var world = r.Transform.LocalToWorldMatrix;
-            batches.Add(r.mesh, r.sharedMaterial ?? FallbackMaterial, RaylibSpace.ToRaylib(world));
+            var mesh = r.DrawnMesh;
+            if (mesh == null)
+            {
+                continue;
+            }
+            var world = RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix);
+            var subMeshes = mesh.SubMeshCount;
+            for (var s = 0; s < subMeshes; s++)
+            {
+                var data = mesh.GetSubMesh(s);
+                if (data.VertexCount == 0)
+                {
+                    continue;
+                }
+                // A sub-mesh without a slot of its own wears the first slot's material.
+                var material = s < r.MaterialSlotCount ? r.GetSharedMaterial(s) : r.sharedMaterial;
+                batches.Add(data, material ?? FallbackMaterial, world);
+            }
         }
     }
 
@@ -80,7 +99,7 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
-            shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture));
+            shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture), textures.Get(b.Material.emissionMap));
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
         }
     }
