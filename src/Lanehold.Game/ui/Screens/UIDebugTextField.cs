@@ -23,6 +23,9 @@ public sealed class UIDebugTextField : Component, IPointerClickHandler
 
     public bool masked;
     public bool digitsOnly;
+
+    /// <summary>Editing starts from an empty field, so what is typed replaces what was shown (a seed).</summary>
+    public bool clearOnEdit;
     public int maxLength = 16;
 
     /// <summary>Raised when the editing ends with Return.</summary>
@@ -53,6 +56,10 @@ public sealed class UIDebugTextField : Component, IPointerClickHandler
     public void BeginEdit()
     {
         IsEditing = true;
+        if (clearOnEdit)
+        {
+            value = "";
+        }
         Redraw();
     }
 

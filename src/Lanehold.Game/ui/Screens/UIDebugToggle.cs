@@ -43,6 +43,9 @@ public sealed class UIDebugToggle : Component
 
     private Button? toggleButton;
 
+    // A hold opens the panel while the finger is still down; the click its release makes must not close it again.
+    private bool swallowReleaseClick;
+
     protected override void Awake()
     {
         // The editor behaviour is the app's (--editor): a panel built without being told still follows it.
@@ -84,6 +87,11 @@ public sealed class UIDebugToggle : Component
 
     public void ToggleClicked()
     {
+        if (swallowReleaseClick)
+        {
+            swallowReleaseClick = false;
+            return;
+        }
         if (isVisible)
         {
             SetEnabled(false);
@@ -115,5 +123,17 @@ public sealed class UIDebugToggle : Component
         SetEnabled(true);
     }
 
-    private void Open() => SetEnabled(true);
+    protected override void LateUpdate()
+    {
+        if (swallowReleaseClick && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0))
+        {
+            swallowReleaseClick = false;
+        }
+    }
+
+    private void Open()
+    {
+        SetEnabled(true);
+        swallowReleaseClick = true;
+    }
 }
