@@ -51,10 +51,6 @@ public sealed class UIUpgradeButton : Component
         Detach();
         item = stat;
         metaItemsController = controller;
-        if (name != null)
-        {
-            name.text = stat.GetLocalizedName();
-        }
         if (thumb != null)
         {
             thumb.sprite = stat.thumb;
@@ -78,6 +74,11 @@ public sealed class UIUpgradeButton : Component
         if (!update || item == null || metaItemsController?.CurrentLevelsHandler?.GetLevel(item.typeId) is not { } handler)
         {
             return;
+        }
+        // Named again at each refresh: the buttons are built once, and the language may change after.
+        if (name != null)
+        {
+            name.text = item.GetLocalizedName();
         }
         if (level != null)
         {

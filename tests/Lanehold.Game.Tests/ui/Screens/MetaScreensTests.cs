@@ -60,6 +60,9 @@ public sealed class MetaScreensTests
         }
         Assert.Equal(0, log.Count(LogLevel.Warning));
         Assert.Equal(0, log.Count(LogLevel.Error));
+        // The stat buttons were built before the language changed and still speak it.
+        var locale = LocalizationManager.Instance.CurrentLocale!;
+        Assert.All(s.Upgrades.upgradeMenu!.buttons, b => Assert.Equal(locale.keys[b.item!.localizationKey], b.name!.text));
     }
 
     [Fact]
@@ -83,6 +86,17 @@ public sealed class MetaScreensTests
 
         var lone = new SceneObject("Lone", f.World.Find("Battle")?.Transform);
         Assert.Throws<InvalidOperationException>(() => MetaScreens.Attach(lone.Transform, f.App, f.Content));
+
+        // Attached while the root is still off, the screens are the root controller's own once it wakes.
+        var root = new SceneObject("UIRoot");
+        root.SetActive(false);
+        var controller = root.AddComponent<UIMenusController>();
+        var screens = MetaScreens.Attach(root.Transform, f.App, f.Content);
+        root.SetActive(true);
+        Assert.Contains(screens.Settings, controller.AllSubMenus);
+        Assert.Contains(screens.CardsInventory, controller.AllSubMenus);
+        Assert.False(screens.Settings.SceneObject.ActiveSelf);
+        Assert.True(screens.DebugToggle.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
