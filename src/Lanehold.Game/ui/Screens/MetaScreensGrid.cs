@@ -71,6 +71,24 @@ public sealed class MetaScreensGrid : Component
         }
     }
 
+    /// <summary>
+    /// Takes every child of <paramref name="container"/> away before a list is filled again: off at once,
+    /// since destruction waits for the end of the frame and the new entries are laid out now.
+    /// </summary>
+    public static void Empty(Transform? container)
+    {
+        if (container == null)
+        {
+            return;
+        }
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i).SceneObject;
+            child.SetActive(false);
+            child.Destroy();
+        }
+    }
+
     private int CountActive()
     {
         var count = 0;

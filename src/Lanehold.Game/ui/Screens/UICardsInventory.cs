@@ -91,17 +91,7 @@ public sealed class UICardsInventory : UIMenu
     private void ClearSlots()
     {
         slots.Clear();
-        if (slotsCont == null)
-        {
-            return;
-        }
-        for (var i = 0; i < slotsCont.ChildCount; i++)
-        {
-            // Off at once: destruction waits for the end of the frame, and the new slots are laid out now.
-            var child = slotsCont.GetChild(i).SceneObject;
-            child.SetActive(false);
-            World!.Destroy(child);
-        }
+        MetaScreensGrid.Empty(slotsCont);
     }
 
     private void Bind()

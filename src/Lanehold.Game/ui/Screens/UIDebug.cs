@@ -190,16 +190,7 @@ public sealed class UIDebug : Component
 
     private void OpenResults()
     {
-        if (searchResultList != null)
-        {
-            for (var i = 0; i < searchResultList.ChildCount; i++)
-            {
-                // Off at once: destruction waits for the end of the frame, and the new entries are laid out now.
-                var child = searchResultList.GetChild(i).SceneObject;
-                child.SetActive(false);
-                World!.Destroy(child);
-            }
-        }
+        MetaScreensGrid.Empty(searchResultList);
         searchResultMenu?.Show();
     }
 

@@ -62,17 +62,7 @@ public sealed class UIUpgradeMenu : Component
     private void Clear()
     {
         buttons.Clear();
-        if (buttonsCont == null)
-        {
-            return;
-        }
-        for (var i = 0; i < buttonsCont.ChildCount; i++)
-        {
-            // Off at once: destruction waits for the end of the frame, and the new buttons are laid out now.
-            var child = buttonsCont.GetChild(i).SceneObject;
-            child.SetActive(false);
-            World!.Destroy(child);
-        }
+        MetaScreensGrid.Empty(buttonsCont);
     }
 
     private void CreateButtons(List<UpgradableSimpleFloat> upgrades)
