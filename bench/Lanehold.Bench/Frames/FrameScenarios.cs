@@ -19,6 +19,8 @@ public static class FrameScenarios
         ["battle3000"] = () => BattleScenario.Build(3000),
         ["match-hud"] = MatchHudScenario.Build,
         ["meta-menu"] = MetaMenuScenario.Build,
+        ["meta-screens"] = () => MetaScreensScenario.Build(open: true),
+        ["meta-screens-closed"] = () => MetaScreensScenario.Build(open: false),
         ["match-loop"] = MatchLoopScenario.Build,
         ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
         ["toolkit"] = () => ToolkitScenario.Build(labels: 100),
