@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanehold.Engine;
+using Lanehold.Game.Ambiance;
 using Lanehold.Game.Meta;
 using Lanehold.Game.Services;
 using Lanehold.Game.Toolkit;
@@ -179,6 +180,26 @@ public sealed class DebugPanelTests
         f.Click(entries[^1].button);
         var built = f.Session.Core.levelBuilder!.CurrentLevelPrefabs;
         Assert.Equal([sections[^1].Name], built.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void The_theme_list_names_every_theme_in_cycle_order_and_forces_the_one_picked_for_every_level()
+    {
+        using var log = Log.Capture();
+        using var f = new MetaScreensFixture();
+        var debug = f.Screens.Debug;
+        var themes = AmbianceController.Instance!.ambiancesDef!.GetAmbiancesList();
+
+        debug.OpenAmbiances();
+        var entries = Entries(debug);
+        Assert.Equal(themes.Select(t => t.Name), entries.Select(e => e.caption));
+
+        f.Click(entries[^1].button);
+        Assert.Same(themes[^1], AmbianceController.Instance.CurrentAmbiance);
+        Assert.False(debug.searchResultMenu!.SceneObject.ActiveSelf);
+        // Forced: the next level keeps it rather than taking its own.
+        AmbianceController.Instance.SetLevelIdx(0, false, true);
+        Assert.Same(themes[^1], AmbianceController.Instance.CurrentAmbiance);
     }
 
     [Fact]
