@@ -110,7 +110,7 @@ internal sealed class DesktopHost
             world.Step(dt);
             audio.Update(world);
             // Drawing the frame can take a while on a slow machine: look at the mouse once more before it.
-            Raylib.PollInputEvents();
+            WindowEvents.Poll();
             input.Feed(state);
             frame++;
             var lastFrame = options.Frames > 0 && frame >= options.Frames;
@@ -144,6 +144,7 @@ internal sealed class DesktopHost
         FrameWait.Until(clock, pacer.PresentAt(clock.Elapsed.TotalSeconds), input, state);
         var called = clock.Elapsed.TotalSeconds;
         Raylib.EndDrawing();
+        WindowEvents.Keep();
         var returned = clock.Elapsed.TotalSeconds;
         var hadVsync = pacer.Vsync;
         pacer.Presented(called, returned);
@@ -165,6 +166,7 @@ internal sealed class DesktopHost
             Raylib.ClearBackground(BarColor);
             Raylib.EndDrawing();
             swaps[i] = clock.Elapsed.TotalSeconds;
+            WindowEvents.Keep();
         }
         var refresh = VsyncProbe.Refresh(swaps, DesktopWindow.RefreshHz());
         Log.Info(refresh is { } r

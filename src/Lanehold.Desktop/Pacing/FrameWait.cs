@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Lanehold.Engine;
-using Raylib_cs;
 
 namespace Lanehold.Desktop;
 
@@ -16,7 +15,7 @@ internal static class FrameWait
         while (clock.Elapsed.TotalSeconds < deadline - 0.0015)
         {
             Thread.Sleep(1);
-            Raylib.PollInputEvents();
+            WindowEvents.Poll();
             input.Feed(state);
         }
         while (clock.Elapsed.TotalSeconds < deadline)
