@@ -121,8 +121,8 @@ internal sealed class DesktopHost
             }
             // The GPU gets the frame's work now, so it is busy while we wait to show it.
             Rlgl.DrawRenderBatchActive();
-            var worked = clock.Elapsed.TotalSeconds - started;
-            worked += Present(clock, input, state);
+            var cpu = clock.Elapsed.TotalSeconds - started;
+            var swap = Present(clock, input, state);
             if (lastFrame)
             {
                 return saved ? Program.ExitOk : Program.ExitFailure;
@@ -133,7 +133,7 @@ internal sealed class DesktopHost
             pacer.Started(now);
             dt = (float)(now - last);
             last = now;
-            stats?.Record(dt, worked);
+            stats?.Record(dt, cpu, swap);
         }
         return Program.ExitOk;
     }
