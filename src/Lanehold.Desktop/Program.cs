@@ -11,6 +11,9 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>A fault escaped the game: a crash report was written (see <see cref="CrashCatcher"/>).</summary>
+    public const int ExitCrash = 3;
+
     public static int Main(string[] args)
     {
         var options = CommandLineParser.Parse(args, out var error);
@@ -25,20 +28,16 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        // From the first line on, so a crash report can quote how the session went.
+        Log.KeepRecentLines(CrashReport.LogLines);
+        var crash = new CrashCatcher(args);
         try
         {
             return Run(options, args);
         }
-        catch (Exception unexpected)
+        catch (Exception unexpected) when (crash.Report(unexpected))
         {
-            // The player gets one line; the stack goes to the log file, where a bug report can quote it.
-            using (Log.Capture(mute: true))
-            {
-                Log.Exception(unexpected);
-            }
-            var details = Log.FilePath is { } file ? $" (details in \"{file}\")" : "";
-            Console.Error.WriteLine($"Lanehold: stopped by an unexpected {unexpected.GetType().Name}: {unexpected.Message}{details}");
-            return ExitFailure;
+            return crash.Finish(unexpected);
         }
         finally
         {
