@@ -32,7 +32,7 @@ public sealed class MetaSessionTests
         var menuShown = 0;
         core.onWarmup += () => warmups.Add(core.CurrentLevelIdx);
         screens.MainMenu.onShow.AddListener(_ => menuShown++);
-        core.onGameWon += () => ended.Add((true, app.GetPlayerLevel() + 1));
+        app.onLevelCleared += () => ended.Add((true, app.GetPlayerLevel()));
         core.onGameOver += () => ended.Add((false, app.GetPlayerLevel()));
 
         // Three ends: the bot presses play on the menu, plays, and presses its way back through the end screens.
@@ -75,7 +75,7 @@ public sealed class MetaSessionTests
     {
         using var folder = new DataFolder();
         var clock = new TestWallClock();
-        File.WriteAllText(folder.SavePath, $$"""{"inventory":{"keys":[{"type":11,"id":""},{"type":0,"id":""},{"type":12,"id":""}],"values":[4,75,320]},"deck":{"cards":[]},"vibrationEnabled":true,"audioEnabled":false,"lastIdleGetTime":{{clock.UtcNow.Ticks}}}""");
+        File.WriteAllText(folder.SavePath, $$"""{"inventory":{"keys":[{"type":11,"id":""},{"type":0,"id":""},{"type":10,"id":""}],"values":[4,75,320]},"deck":{"cards":[]},"vibrationEnabled":true,"audioEnabled":false,"lastIdleGetTime":{{clock.UtcNow.Ticks}}}""");
         using var log = Log.Capture();
         var session = MatchSession.Open(Content.Value, Loop(folder, seed: 5, start: false) with { Bot = false, Clock = clock });
         var core = session.Core;

@@ -1,12 +1,22 @@
+using System.Numerics;
 using Lanehold.Engine;
 using Lanehold.Game.Meta;
 
 namespace Lanehold.Game.UI;
 
-/// <summary>The overlay that stays over every screen: the coin counter, which never hides.</summary>
+/// <summary>
+/// The overlay that stays over every screen: the coin counter, which never hides. During a match it
+/// steps down out of the match HUD's top bar, whose buttons it would cover.
+/// </summary>
 public sealed class UIHud : Component
 {
     public UICoins? uiCoins;
+
+    /// <summary>Where the counter sits while the match HUD is up; the template's place is kept for the other screens.</summary>
+    public Vector2 inMatchPosition = new(-30f, -196f);
+
+    private Vector2 menuPosition;
+    private bool placed;
 
     public void Setup(AppController app)
     {
@@ -16,5 +26,19 @@ public sealed class UIHud : Component
         }
         uiCoins.Setup(app);
         uiCoins.SetKeepVisible(true);
+    }
+
+    public void SetInMatch(bool inMatch)
+    {
+        if (uiCoins?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        if (!placed)
+        {
+            menuPosition = rect.anchoredPosition;
+            placed = true;
+        }
+        rect.anchoredPosition = inMatch ? inMatchPosition : menuPosition;
     }
 }

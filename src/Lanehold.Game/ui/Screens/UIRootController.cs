@@ -134,6 +134,7 @@ public sealed class UIRootController : Component
         screen?.Show();
         // A pausing menu closed by the switch gives its pause back through its own hide.
         Menus?.HideAllExcept(screen);
+        hud?.SetInMatch(screen != null && ReferenceEquals(screen, coreGame));
     }
 
     private void OnPausingMenuShown(UIMenuBase menu)
