@@ -20,6 +20,8 @@ public sealed class UITeaserPopup : UIMenu
     public UIHud? hud;
     [NonSerialized] public Action? callBack;
 
+    private bool hidHud;
+
     public UICardPreview? cardPreview;
     public Button? continueButton;
 
@@ -32,7 +34,7 @@ public sealed class UITeaserPopup : UIMenu
     {
         callBack = callback;
         base.Show();
-        hud?.SceneObject.SetActive(false);
+        HideHud();
         var (card, ratio) = NextCard();
         if (card == null)
         {
@@ -71,6 +73,7 @@ public sealed class UITeaserPopup : UIMenu
     public void Continue()
     {
         hud?.SceneObject.SetActive(true);
+        hidHud = false;
         Hide();
     }
 
@@ -82,7 +85,7 @@ public sealed class UITeaserPopup : UIMenu
 
     public override void Hide()
     {
-        hud?.SceneObject.SetActive(true);
+        RestoreHud();
         base.Hide();
         var callback = callBack;
         callBack = null;
@@ -98,5 +101,24 @@ public sealed class UITeaserPopup : UIMenu
         }
         var level = app.GetPlayerLevel();
         return app.metaDef.GetRatioForNextItemUnlock(level > int.MaxValue ? int.MaxValue : (int)level);
+    }
+
+    private void HideHud()
+    {
+        if (hud != null && hud.SceneObject.ActiveSelf)
+        {
+            hud.SceneObject.SetActive(false);
+            hidHud = true;
+        }
+    }
+
+    // The coin counter is put away only while this popup is up, however the popup goes.
+    private void RestoreHud()
+    {
+        if (hidHud)
+        {
+            hidHud = false;
+            hud?.SceneObject.SetActive(true);
+        }
     }
 }

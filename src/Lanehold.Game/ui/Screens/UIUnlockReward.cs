@@ -21,6 +21,8 @@ public sealed class UIUnlockReward : UIMenu
     public SceneObject? continueShop;
     [NonSerialized] public Action? callBack;
 
+    private bool hidHud;
+
     public UICardPreview? cardPreview;
     public Button? continueButton;
     public Button? shopButton;
@@ -73,12 +75,13 @@ public sealed class UIUnlockReward : UIMenu
         }
         continueShop?.SetActive(false);
         continueOnly?.SetActive(true);
-        hud?.SceneObject.SetActive(false);
+        HideHud();
     }
 
     public void Continue()
     {
         hud?.SceneObject.SetActive(true);
+        hidHud = false;
         Hide();
     }
 
@@ -93,8 +96,7 @@ public sealed class UIUnlockReward : UIMenu
 
     public override void Hide()
     {
-        // The coin counter is put away only while the popup is up, however the popup goes.
-        hud?.SceneObject.SetActive(true);
+        RestoreHud();
         base.Hide();
         var callback = callBack;
         callBack = null;
@@ -112,4 +114,23 @@ public sealed class UIUnlockReward : UIMenu
     }
 
     private static int ClampToInt(long value) => value > int.MaxValue ? int.MaxValue : (int)value;
+
+    private void HideHud()
+    {
+        if (hud != null && hud.SceneObject.ActiveSelf)
+        {
+            hud.SceneObject.SetActive(false);
+            hidHud = true;
+        }
+    }
+
+    // The coin counter is put away only while this popup is up, however the popup goes.
+    private void RestoreHud()
+    {
+        if (hidHud)
+        {
+            hidHud = false;
+            hud?.SceneObject.SetActive(true);
+        }
+    }
 }
