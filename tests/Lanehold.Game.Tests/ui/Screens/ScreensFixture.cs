@@ -23,11 +23,11 @@ internal sealed class ScreensFixture : IDisposable
 
     public readonly DataFolder Folder = new();
     public readonly TestWallClock Clock = new();
-    private readonly IDisposable log;
+    private readonly LogCapture log;
 
     public ScreensFixture(Action<AssetDatabase>? editContent = null, long level = 0, long coins = 0, bool idleAway = false, SystemLanguage language = SystemLanguage.English)
     {
-        log = Log.Capture();
+        log = Engine.Log.Capture();
         Content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game")));
         Content.Get<CoreDef>(BattleSetup.CoreDefPath).GetLevel(0).tutoAnim = null;
         editContent?.Invoke(Content);
@@ -44,6 +44,7 @@ internal sealed class ScreensFixture : IDisposable
     }
 
     public AssetDatabase Content { get; }
+    public LogCapture Log => log;
     public MatchSession Session { get; }
     public World World => Session.World;
     public UiScreens Screens => Session.Screens!;
