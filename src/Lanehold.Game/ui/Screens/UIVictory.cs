@@ -25,6 +25,9 @@ public sealed class UIVictory : UIMenu
     public UIUnlockReward? unlockReward;
     public UITeaserPopup? teaserPopup;
 
+    /// <summary>What fills the gauge's place when the gauge is not offered.</summary>
+    public SceneObject? shownWithoutGauge;
+
     /// <summary>The coins of this victory have not been paid yet.</summary>
     public bool canGetMoney;
 
@@ -120,6 +123,7 @@ public sealed class UIVictory : UIMenu
         {
             var offered = GaugeOffered();
             gauge.SceneObject.SetActive(offered);
+            shownWithoutGauge?.SetActive(!offered);
             if (offered)
             {
                 gauge.Setup(coins);
