@@ -150,6 +150,17 @@ public sealed class UICoreGame : UIMenu
 
     public void OpenSettings() => settings?.Show();
 
+    /// <summary>The back key during a match asks whether to leave it, as the quit button does.</summary>
+    public override bool OnBack()
+    {
+        if (quitConfirmPopup == null || quitConfirmPopup.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+        TryQuit();
+        return true;
+    }
+
     public void DrawnNewCard() => Core?.CurrentPlayer?.teamController?.DrawNewCard(false);
 
     protected override void Update()

@@ -62,6 +62,20 @@ public sealed class UIGameOver : UIMenu
         }
     }
 
+    /// <summary>The back key turns the revive offer down, then retries.</summary>
+    public override bool OnBack()
+    {
+        if (respawnCont != null && respawnCont.ActiveSelf)
+        {
+            NoThanks();
+        }
+        else if (retryCont != null && retryCont.ActiveSelf)
+        {
+            Quit();
+        }
+        return true;
+    }
+
     public void NoThanks()
     {
         respawnCont?.SetActive(false);

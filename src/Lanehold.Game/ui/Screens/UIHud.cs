@@ -13,7 +13,10 @@ public sealed class UIHud : Component
     public UICoins? uiCoins;
 
     /// <summary>Where the counter sits while the match HUD is up; the template's place is kept for the other screens.</summary>
-    public Vector2 inMatchPosition = new(-30f, -196f);
+    public Vector2 inMatchPosition = new(-24f, -188f);
+
+    /// <summary>Smaller during a match, so the battlefield's corner stays in sight.</summary>
+    public float inMatchScale = 0.72f;
 
     private Vector2 menuPosition;
     private bool placed;
@@ -40,5 +43,7 @@ public sealed class UIHud : Component
             placed = true;
         }
         rect.anchoredPosition = inMatch ? inMatchPosition : menuPosition;
+        var scale = inMatch ? inMatchScale : 1f;
+        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

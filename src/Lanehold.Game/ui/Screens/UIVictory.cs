@@ -105,6 +105,20 @@ public sealed class UIVictory : UIMenu
     /// <summary>Leaves at once without paying: the continue of a level that pays nothing.</summary>
     public void Continue() => Quit();
 
+    /// <summary>The back key takes the way on that the screen offers now: collect, or the plain continue.</summary>
+    public override bool OnBack()
+    {
+        if (continueCoins != null && continueCoins.SceneObject.ActiveSelf)
+        {
+            CollectAndContinue();
+        }
+        else if (continueNoCoins != null && continueNoCoins.SceneObject.ActiveSelf)
+        {
+            Continue();
+        }
+        return true;
+    }
+
     /// <summary>Whether the gauge is offered: both its features on and a rewarded video to watch.</summary>
     public static bool GaugeOffered()
     {

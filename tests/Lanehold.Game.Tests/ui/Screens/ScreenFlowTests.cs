@@ -121,4 +121,30 @@ public sealed class ScreenFlowTests
         Assert.Equal([f.Screens.MainMenu.Name], f.Shown());
         Assert.Same(f.Core.GS_WARMUP, f.Core.GameStateMachine.CurrentState);
     }
+
+    [Fact]
+    public void The_back_key_walks_the_open_menus_from_the_top()
+    {
+        using var f = new ScreensFixture();
+        var game = f.Screens.Game;
+        f.Play();
+        game.OpenSettings();
+        f.Back();
+        Assert.False(game.settings!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+
+        // With nothing over the match, back asks whether to leave; back again stays.
+        f.Back();
+        Assert.True(game.quitConfirmPopup!.SceneObject.ActiveSelf);
+        f.Back();
+        Assert.False(game.quitConfirmPopup.SceneObject.ActiveSelf);
+        Assert.Same(f.Core.GS_STARTED, f.Core.GameStateMachine.CurrentState);
+
+        // On the defeat screen back is the retry; the main menu itself keeps the key.
+        f.Lose();
+        f.Back();
+        Assert.Equal([f.Screens.MainMenu.Name], f.Shown());
+        f.Back();
+        Assert.Equal([f.Screens.MainMenu.Name], f.Shown());
+    }
 }

@@ -76,14 +76,14 @@ internal sealed class ScreensFixture : IDisposable
 
     public void Win()
     {
-        Play();
+        PlayIfWaiting();
         MatchFlowTests.KillAllTowers(Core.CurrentAi!.teamController!);
         World.Step(Frame);
     }
 
     public void Lose()
     {
-        Play();
+        PlayIfWaiting();
         MatchFlowTests.KillAllTowers(Core.CurrentPlayer!.teamController!);
         World.Step(Frame);
     }
@@ -96,6 +96,14 @@ internal sealed class ScreensFixture : IDisposable
         World.Step(Frame);
         input.ReleaseKey(KeyCode.Escape);
         World.Step(Frame);
+    }
+
+    private void PlayIfWaiting()
+    {
+        if (ReferenceEquals(Core.GameStateMachine.CurrentState, Core.GS_WARMUP))
+        {
+            Play();
+        }
     }
 
     public void RealSeconds(float seconds) => World.RunSeconds(seconds, Frame);
