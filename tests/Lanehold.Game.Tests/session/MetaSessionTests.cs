@@ -3,7 +3,6 @@ using Lanehold.Engine;
 using Lanehold.Game.Meta;
 using Lanehold.Game.Session;
 using Lanehold.Game.Tests.Meta;
-using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.Session;
 

@@ -53,6 +53,8 @@ public sealed class UICoreGame : UIMenu
     [NonSerialized] public Action? onQuit;
 
     private readonly Action quitToMenu;
+    private bool hadSelection;
+    private bool escapeDroppedSelection;
     private readonly Action cancelQuit;
 
     private ScoreController? listenedScore;
@@ -153,6 +155,12 @@ public sealed class UICoreGame : UIMenu
     /// <summary>The back key during a match asks whether to leave it, as the quit button does.</summary>
     public override bool OnBack()
     {
+        if (escapeDroppedSelection)
+        {
+            // This press put a selected card back; it is not also a wish to leave.
+            escapeDroppedSelection = false;
+            return true;
+        }
         if (quitConfirmPopup == null || quitConfirmPopup.SceneObject.ActiveSelf)
         {
             return false;
@@ -170,6 +178,13 @@ public sealed class UICoreGame : UIMenu
         {
             return;
         }
+        // The team drops a selection on the key's press, before the back key is read on its release.
+        var selected = team.CurrentCard != null;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapeDroppedSelection = hadSelection || selected;
+        }
+        hadSelection = selected;
         var cost = CostFormats.NextCardCost(team);
         var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
         if (cost != shownCost)

@@ -6,7 +6,7 @@ using Lanehold.Game.Toolkit;
 namespace Lanehold.Game.UI;
 
 /// <summary>The popup after a victory that shows the next card to unlock and how far the player is on the way to it.</summary>
-public sealed class UITeaserPopup : UIMenu
+public sealed class UITeaserPopup : UIRewardPopup
 {
     public const string RatioFormat = "{0:F0}%";
 
@@ -17,24 +17,14 @@ public sealed class UITeaserPopup : UIMenu
     public Image? futureWeaponRewardThumbnailBackground;
     public Image? backgroundCard;
     public TextWrapper? title;
-    public UIHud? hud;
-    [NonSerialized] public Action? callBack;
-
-    private bool hidHud;
 
     public UICardPreview? cardPreview;
-    public Button? continueButton;
-
-    protected override void Awake() => continueButton?.onClick.AddListener(Continue);
 
     /// <summary>A next card to unlock exists.</summary>
-    public bool ShouldShow() => NextCard().next != null;
+    public override bool ShouldShow() => NextCard().next != null;
 
-    public void Show(Action? callback)
+    protected override void Fill()
     {
-        callBack = callback;
-        base.Show();
-        HideHud();
         var (card, ratio) = NextCard();
         if (card == null)
         {
@@ -70,28 +60,6 @@ public sealed class UITeaserPopup : UIMenu
     /// <summary>The way to the next card as a whole percentage: two thirds shows 67%.</summary>
     public static string FormatRatio(float ratio) => string.Format(CultureInfo.InvariantCulture, RatioFormat, ratio * 100f);
 
-    public void Continue()
-    {
-        hud?.SceneObject.SetActive(true);
-        hidHud = false;
-        Hide();
-    }
-
-    public override bool OnBack()
-    {
-        Continue();
-        return true;
-    }
-
-    public override void Hide()
-    {
-        RestoreHud();
-        base.Hide();
-        var callback = callBack;
-        callBack = null;
-        callback?.Invoke();
-    }
-
     private (CardDef? next, float ratio) NextCard()
     {
         var app = appController;
@@ -101,24 +69,5 @@ public sealed class UITeaserPopup : UIMenu
         }
         var level = app.GetPlayerLevel();
         return app.metaDef.GetRatioForNextItemUnlock(level > int.MaxValue ? int.MaxValue : (int)level);
-    }
-
-    private void HideHud()
-    {
-        if (hud != null && hud.SceneObject.ActiveSelf)
-        {
-            hud.SceneObject.SetActive(false);
-            hidHud = true;
-        }
-    }
-
-    // The coin counter is put away only while this popup is up, however the popup goes.
-    private void RestoreHud()
-    {
-        if (hidHud)
-        {
-            hidHud = false;
-            hud?.SceneObject.SetActive(true);
-        }
     }
 }

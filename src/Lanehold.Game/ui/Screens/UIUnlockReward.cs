@@ -5,7 +5,7 @@ using Lanehold.Game.Toolkit;
 namespace Lanehold.Game.UI;
 
 /// <summary>The popup after a victory that presents the card unlocked at the level just reached.</summary>
-public sealed class UIUnlockReward : UIMenu
+public sealed class UIUnlockReward : UIRewardPopup
 {
     public const string TitleKey = "new_card";
     public const string MessageKey = "new_card_chance";
@@ -15,31 +15,26 @@ public sealed class UIUnlockReward : UIMenu
     public TextWrapper? title;
     public TextWrapper? message;
     public TextWrapper? description;
-    public UIHud? hud;
     public UIMainMenu? mainMenu;
     public SceneObject? continueOnly;
     public SceneObject? continueShop;
-    [NonSerialized] public Action? callBack;
-
-    private bool hidHud;
 
     public UICardPreview? cardPreview;
-    public Button? continueButton;
     public Button? shopButton;
 
     protected override void Awake()
     {
-        continueButton?.onClick.AddListener(Continue);
+        base.Awake();
         shopButton?.onClick.AddListener(ShowShop);
     }
 
     /// <summary>A card unlocks exactly at the player level.</summary>
-    public bool ShouldShow() => UnlockedCard() != null;
+    public override bool ShouldShow() => UnlockedCard() != null;
 
-    public void Show(Action? callback)
+    public void ShowShop() => Continue();
+
+    protected override void Fill()
     {
-        callBack = callback;
-        base.Show();
         var card = UnlockedCard();
         if (card != null)
         {
@@ -75,32 +70,6 @@ public sealed class UIUnlockReward : UIMenu
         }
         continueShop?.SetActive(false);
         continueOnly?.SetActive(true);
-        HideHud();
-    }
-
-    public void Continue()
-    {
-        hud?.SceneObject.SetActive(true);
-        hidHud = false;
-        Hide();
-    }
-
-    public void ShowShop() => Continue();
-
-    /// <summary>The back key goes on, as the continue button does.</summary>
-    public override bool OnBack()
-    {
-        Continue();
-        return true;
-    }
-
-    public override void Hide()
-    {
-        RestoreHud();
-        base.Hide();
-        var callback = callBack;
-        callBack = null;
-        callback?.Invoke();
     }
 
     private CardDef? UnlockedCard()
@@ -110,27 +79,7 @@ public sealed class UIUnlockReward : UIMenu
         {
             return null;
         }
-        return app.metaDef.GetUnlockedItem(ClampToInt(app.GetPlayerLevel()));
-    }
-
-    private static int ClampToInt(long value) => value > int.MaxValue ? int.MaxValue : (int)value;
-
-    private void HideHud()
-    {
-        if (hud != null && hud.SceneObject.ActiveSelf)
-        {
-            hud.SceneObject.SetActive(false);
-            hidHud = true;
-        }
-    }
-
-    // The coin counter is put away only while this popup is up, however the popup goes.
-    private void RestoreHud()
-    {
-        if (hidHud)
-        {
-            hidHud = false;
-            hud?.SceneObject.SetActive(true);
-        }
+        var level = app.GetPlayerLevel();
+        return app.metaDef.GetUnlockedItem(level > int.MaxValue ? int.MaxValue : (int)level);
     }
 }

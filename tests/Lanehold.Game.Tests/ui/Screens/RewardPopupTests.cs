@@ -1,6 +1,3 @@
-using Lanehold.Engine;
-using Lanehold.Game.UI;
-
 namespace Lanehold.Game.Tests.UI.Screens;
 
 /// <summary>The idle reward popup, the defeat screen's offers and the confirm popup's back key.</summary>

@@ -1,4 +1,3 @@
-using Lanehold.Engine;
 using Lanehold.Game.Toolkit;
 using Lanehold.Game.UI;
 

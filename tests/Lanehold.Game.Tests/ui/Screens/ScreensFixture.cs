@@ -3,11 +3,9 @@ using System.Reflection;
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Meta;
-using Lanehold.Game.Services;
 using Lanehold.Game.Session;
 using Lanehold.Game.Tests.Battle;
 using Lanehold.Game.Tests.Meta;
-using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI.Screens;
 

@@ -1,6 +1,5 @@
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
-using Lanehold.Game.Cards;
 using Lanehold.Game.Meta;
 using Lanehold.Game.Session;
 using Lanehold.Game.UI;
