@@ -146,8 +146,9 @@ public sealed class UICoreGame : UIMenu
             Time.TimeScale = 1f;
             return;
         }
-        quitConfirmPopup.SetMessageKey(MatchRunning ? quitBodyKey : quitEndedBodyKey);
         quitConfirmPopup.Show(ConfirmQuit, cancelQuit);
+        // Once shown, so the question is in place from the popup's first frame.
+        quitConfirmPopup.SetMessageKey(MatchRunning ? quitBodyKey : quitEndedBodyKey);
     }
 
     public void OpenSettings() => settings?.Show();
