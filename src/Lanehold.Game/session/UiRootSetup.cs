@@ -21,6 +21,7 @@ public static class UiRootSetup
     public const string IdleRewardPopupPath = "ui/screens/IdleRewardPopup";
     public const string CoinsOverlayPath = "ui/screens/CoinsOverlay";
     public const string CardsPlaceholderPath = "ui/screens/CardsComingSoon";
+    public const string AmbiancesProgressionPath = "ui/widgets/AmbiancesProgression";
 
     /// <exception cref="ContentException">A screen template is missing or lacks its screen component.</exception>
     public static UiScreens Attach(BattleScene scene, AssetDatabase content, MetaApp meta)
@@ -34,6 +35,11 @@ public static class UiRootSetup
 
         var game = BattleHud.InstantiateHud(scene, content, parent);
         var mainMenu = Screen<UIMainMenu>(world, content, MainMenuPath, parent);
+        // The theme progress comes with the themes; a game without them keeps the slot empty.
+        if (mainMenu.ambiancesProgressionSlot != null && content.TryGetTemplate(AmbiancesProgressionPath, out var themes))
+        {
+            world.Instantiate(themes, mainMenu.ambiancesProgressionSlot);
+        }
         var victory = Screen<UIVictory>(world, content, VictoryPath, parent);
         var gameOver = Screen<UIGameOver>(world, content, GameOverPath, parent);
         var unlock = Screen<UIUnlockReward>(world, content, UnlockRewardPath, parent);

@@ -27,6 +27,9 @@ public sealed class UIMainMenu : UIMenu
     public UILevelSectionsProgression? sectionsProgression;
     public UITeaser? teaser;
 
+    /// <summary>Where the theme progress widget sits on the menu.</summary>
+    public Transform? ambiancesProgressionSlot;
+
     public Button? playButton;
     public Button? settingsButton;
     public Button? cardsButton;

@@ -76,7 +76,6 @@ public sealed class UIRootController : Component
         }
     }
 
-
     protected override void OnDestroy() => Unsubscribe();
 
     /// <summary>Makes <paramref name="menu"/> pause a running match while it is open; a menu is listened to once.</summary>
