@@ -94,7 +94,7 @@ public static class Program
                 {
                     Seed = options.Seed,
                     Bot = options.Autoplay,
-                    Start = options.StartsPlay,
+                    Start = options.Start,
                     Platform = DesktopPlatformPorts.Register,
                     DataDirectory = metaFolder,
                     EditorKeys = options.Editor,

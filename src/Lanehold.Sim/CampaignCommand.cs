@@ -95,7 +95,7 @@ public static class CampaignCommand
                         $"Level {level + 1} was still undecided after {run.MaxSeconds} s of play; the bot gives it up and plays it again."));
                 }
             }
-            // The end line's click: collect a victory's coins, then the next level or the same one again.
+            // What the end screens lead to: a victory's coins collected, then the next level or the same one again.
             session.Continue();
         }
         // Closing the app stores the moment idle time counts from, as the window does on its way out.

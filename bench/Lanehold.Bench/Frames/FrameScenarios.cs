@@ -22,6 +22,8 @@ public static class FrameScenarios
         ["meta-screens"] = () => MetaScreensScenario.Build(open: true),
         ["meta-screens-closed"] = () => MetaScreensScenario.Build(open: false),
         ["match-loop"] = MatchLoopScenario.Build,
+        ["main-menu"] = ScreensScenario.MainMenu,
+        ["victory"] = ScreensScenario.Victory,
         ["engine"] = () => EngineMixScenario.Build(soldiers: 200, fountains: 10, buttons: 20),
         ["toolkit"] = () => ToolkitScenario.Build(labels: 100),
         ["sounds"] = () => SoundScenario.Build(soldiers: 200, hitsPerFrame: 20),

@@ -25,7 +25,7 @@ public static class CommandLineParser
     private static readonly Option<long> Level = CommandLineKit.Valued("--level", "L",
         "warm up player level L (0 or more) instead of level 0", CommandLineKit.WholeNumber("a level index of 0 or more", 0, long.MaxValue), 0L);
     private static readonly Option<bool> Start = CommandLineKit.Flag("--start", "start play at once instead of waiting at the prepared level");
-    private static readonly Option<bool> Autoplay = CommandLineKit.Flag("--autoplay", "let a bot play the human side (implies --start)");
+    private static readonly Option<bool> Autoplay = CommandLineKit.Flag("--autoplay", "let a bot play the human side, pressing the menu and end-screen buttons too");
     private static readonly Option<string?> Scene = CommandLineKit.Valued<string?>("--scene", "PATH",
         "developer: boot the content scene PATH (e.g. demo/DemoScene) instead of the battle", CommandLineKit.Text, null);
     private static readonly Option<bool> Editor = CommandLineKit.Flag("--editor", "enable the editor-only keys of the debug panel");

@@ -30,10 +30,8 @@ public sealed class DesktopOptions
 
     public bool Autoplay { get; set; }
 
-    /// <summary>Start play at once; autoplay implies it until the bot has a menu to press.</summary>
+    /// <summary>Start play at once instead of waiting on the main menu.</summary>
     public bool Start { get; set; }
-
-    public bool StartsPlay => Start || Autoplay;
 
     /// <summary>A content scene to boot instead of the battle (developer use: the demo scene).</summary>
     public string? ScenePath { get; set; }

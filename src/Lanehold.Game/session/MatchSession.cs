@@ -11,7 +11,8 @@ namespace Lanehold.Game.Session;
 /// bot when asked. The window, the simulator, the benchmarks and the tests all get their match here.
 /// With a seed the whole session repeats: the same level, the same decks, the same opponent, the
 /// same match, and the matches after it. With a data directory the meta game runs over the match: the
-/// app controller warms up the saved level, and the matches follow one another through the end line.
+/// app controller warms up the saved level behind the main menu, and the matches follow one another
+/// through the end screens.
 /// </summary>
 public sealed class MatchSession
 {
@@ -23,7 +24,7 @@ public sealed class MatchSession
     private int? firstLevelSeed;
     private float playStartedAt;
 
-    private MatchSession(SessionOptions options, AssetDatabase content, BattleScene scene, UICoreGame? hud, AutoplayController? bot, MetaApp? meta, UIEndLine? endLine)
+    private MatchSession(SessionOptions options, AssetDatabase content, BattleScene scene, UICoreGame? hud, AutoplayController? bot, MetaApp? meta, UiScreens? screens)
     {
         Options = options;
         Content = content;
@@ -31,7 +32,7 @@ public sealed class MatchSession
         Hud = hud;
         Bot = bot;
         Meta = meta;
-        EndLine = endLine;
+        Screens = screens;
         Stats = new CardPlayStats(scene.Core);
         firstLevelSeed = options.Seed;
         if (meta != null)
@@ -59,8 +60,8 @@ public sealed class MatchSession
     /// <summary>The meta game over the match (<see cref="SessionOptions.DataDirectory"/>), or null for a bare match.</summary>
     public MetaApp? Meta { get; }
 
-    /// <summary>The line that starts a level and leads on after a match; with the meta game and the HUD only.</summary>
-    public UIEndLine? EndLine { get; }
+    /// <summary>The main menu, the end screens and the popups around the HUD; with the meta game and the HUD only.</summary>
+    public UiScreens? Screens { get; }
 
     /// <summary>
     /// Builds a new world (current from now on) with the authored match scene, warms up
@@ -87,14 +88,15 @@ public sealed class MatchSession
         var meta = options.DataDirectory is { } folder
             ? AppSetup.Attach(world, scene.Root, scene.Core, content, new AppSetupOptions(folder) { Clock = options.Clock, EditorKeys = options.EditorKeys })
             : null;
-        var hud = options.Hud ? BattleHud.Attach(scene, content) : null;
-        var endLine = hud != null && meta != null ? BattleHud.AttachLoop(scene, hud, meta) : null;
-        var bot = hud != null && options.Bot ? BattleHud.AddAutoplay(scene, hud) : null;
-        if (bot != null)
+        UiScreens? screens = null;
+        UICoreGame? hud = null;
+        if (options.Hud)
         {
-            bot.endLine = endLine;
+            screens = meta != null ? UiRootSetup.Attach(scene, content, meta) : null;
+            hud = screens?.Game ?? BattleHud.Attach(scene, content);
         }
-        var session = new MatchSession(options, content, scene, hud, bot, meta, endLine);
+        var bot = hud != null && options.Bot ? BattleHud.AddAutoplay(scene, hud, screens) : null;
+        var session = new MatchSession(options, content, scene, hud, bot, meta, screens);
         if (meta == null)
         {
             session.Warmup(options.Level);
@@ -104,7 +106,7 @@ public sealed class MatchSession
             }
             return session;
         }
-        // However play starts (the session, the end line, an editor key), its clock starts with it.
+        // However play starts (the session, the main menu, an editor key), its clock starts with it.
         scene.Core.onGameStarted += session.MarkPlayStarted;
         if (options.Start)
         {
@@ -146,8 +148,9 @@ public sealed class MatchSession
     }
 
     /// <summary>
-    /// What the end line's click does after a match: a victory's coins are paid, then the app warms up
-    /// the next level (after a win) or the same one (after a defeat, or to give up an undecided match).
+    /// Goes on after a match without the end screens' buttons (the campaign): a victory's coins are paid,
+    /// then the app warms up the next level (after a win) or the same one (after a defeat, or to give up
+    /// an undecided match).
     /// </summary>
     /// <exception cref="InvalidOperationException">The session has no meta game.</exception>
     public void Continue()

@@ -35,7 +35,7 @@ public sealed record SessionOptions
     /// <summary>
     /// Runs the meta game over the match with its files in this folder (the save, its backup, the
     /// preferences and the event log): the app controller warms up the saved player level, a victory
-    /// pays and advances it, and after each match the end line leads to the next one. Null: a bare
+    /// pays and advances it, and after each match the end screens lead to the next one. Null: a bare
     /// match, warmed up on <see cref="Level"/>, with nothing saved.
     /// </summary>
     public string? DataDirectory { get; init; }

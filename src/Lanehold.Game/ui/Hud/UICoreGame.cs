@@ -45,12 +45,42 @@ public sealed class UICoreGame : UIMenu
     /// <summary>Shown when energy is short; {0} is the price.</summary>
     public string needEnergyText = "Need {0}";
 
-    /// <summary>Called once the player confirms quitting (the app controller's quit).</summary>
+    /// <summary>The confirm popup's question while the match is on, and once it has ended (nothing is lost then).</summary>
+    public string quitBodyKey = "quit_body";
+    public string quitEndedBodyKey = "quit_body_ended";
+
+    /// <summary>Called once the player confirms quitting a match that has no meta game to return to.</summary>
     [NonSerialized] public Action? onQuit;
+
+    private readonly Action quitToMenu;
+    private bool hadSelection;
+    private bool escapeDroppedSelection;
+    private readonly Action cancelQuit;
 
     private ScoreController? listenedScore;
     private long shownCost = -1;
     private string needEnergy = "";
+
+    public UICoreGame()
+    {
+        quitToMenu = QuitToMenu;
+        cancelQuit = () => Time.TimeScale = 1f;
+    }
+
+    /// <summary>Play is on: the cards can be bought and played, and leaving loses the battle.</summary>
+    public bool MatchRunning
+    {
+        get
+        {
+            var core = Core;
+            if (core == null)
+            {
+                return false;
+            }
+            var state = core.GameStateMachine.CurrentState;
+            return ReferenceEquals(state, core.GS_STARTED) || ReferenceEquals(state, core.GS_SECTION_ENDING) || ReferenceEquals(state, core.GS_SECTION_TRANSTION);
+        }
+    }
 
     protected override void Awake()
     {
@@ -116,10 +146,29 @@ public sealed class UICoreGame : UIMenu
             Time.TimeScale = 1f;
             return;
         }
-        quitConfirmPopup.Show(ConfirmQuit, () => Time.TimeScale = 1f);
+        quitConfirmPopup.Show(ConfirmQuit, cancelQuit);
+        // Once shown, so the question is in place from the popup's first frame.
+        quitConfirmPopup.SetMessageKey(MatchRunning ? quitBodyKey : quitEndedBodyKey);
     }
 
     public void OpenSettings() => settings?.Show();
+
+    /// <summary>The back key during a match asks whether to leave it, as the quit button does.</summary>
+    public override bool OnBack()
+    {
+        if (escapeDroppedSelection)
+        {
+            // This press put a selected card back; it is not also a wish to leave.
+            escapeDroppedSelection = false;
+            return true;
+        }
+        if (quitConfirmPopup == null || quitConfirmPopup.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+        TryQuit();
+        return true;
+    }
 
     public void DrawnNewCard() => Core?.CurrentPlayer?.teamController?.DrawNewCard(false);
 
@@ -130,6 +179,13 @@ public sealed class UICoreGame : UIMenu
         {
             return;
         }
+        // The team drops a selection on the key's press, before the back key is read on its release.
+        var selected = team.CurrentCard != null;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapeDroppedSelection = hadSelection || selected;
+        }
+        hadSelection = selected;
         var cost = CostFormats.NextCardCost(team);
         var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
         if (cost != shownCost)
@@ -143,6 +199,15 @@ public sealed class UICoreGame : UIMenu
             }
         }
         drawCardCost?.SetTargetValue(energy);
+        if (!MatchRunning)
+        {
+            // Won or lost, the match offers no more cards: the end screen takes over.
+            if (drawCardButton != null)
+            {
+                drawCardButton.interactable = false;
+            }
+            return;
+        }
         if (drawCardButton != null)
         {
             // The same rule as the team's paid draw, read without building a transaction every frame.
@@ -175,7 +240,26 @@ public sealed class UICoreGame : UIMenu
     private void ConfirmQuit()
     {
         Time.TimeScale = 1f;
-        onQuit?.Invoke();
+        if (Services.MetaSorvo.Instance is { } facade)
+        {
+            facade.ShowInterstitial(quitToMenu);
+        }
+        else
+        {
+            QuitToMenu();
+        }
+    }
+
+    private void QuitToMenu()
+    {
+        if (appController is { savedDataController: not null })
+        {
+            appController.Quit();
+        }
+        else
+        {
+            onQuit?.Invoke();
+        }
     }
 
     private void OnScore(int amount, SceneObject? obj, ScoreController.ScoreType type)
