@@ -39,9 +39,10 @@ internal sealed partial class VirtualDisplay : IDisposable
             }
             var server = Process.Start(info)!;
             var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+            // Generous: on a machine busy with the other tests a server can take a while to come up.
+            while (clock.Elapsed < TimeSpan.FromSeconds(30) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") && !server.HasExited)
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && Owns(server, number))
                 {
                     return new VirtualDisplay(server, $":{number}");
                 }
@@ -54,6 +55,22 @@ internal sealed partial class VirtualDisplay : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("Could not start an Xvfb server.");
+    }
+
+    /// <summary>
+    /// The display's lock names our server: another test that started a server on the same number at
+    /// the same moment may be the one whose socket is there, and then ours is about to give up.
+    /// </summary>
+    private static bool Owns(Process server, int number)
+    {
+        try
+        {
+            return !server.HasExited && int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) && pid == server.Id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Waits for a top-level window titled <paramref name="title"/>; returns its id, or 0 when none came within <paramref name="timeout"/>.</summary>

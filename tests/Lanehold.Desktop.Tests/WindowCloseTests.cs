@@ -15,7 +15,8 @@ public sealed class WindowCloseTests : IDisposable
         using var display = VirtualDisplay.Start();
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = display.Name;
-        foreach (var argument in new[] { DesktopBuild.Locate(), "--data-dir", Path.Combine(work, "data") })
+        var data = Path.Combine(work, "data");
+        foreach (var argument in new[] { DesktopBuild.Locate(), "--data-dir", data })
         {
             info.ArgumentList.Add(argument);
         }
@@ -24,14 +25,15 @@ public sealed class WindowCloseTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var window = display.WaitForWindow(DesktopWindow.Title, TimeSpan.FromSeconds(60));
+            var window = display.WaitForWindow(DesktopWindow.Title, Patience);
             Assert.True(window != 0, $"No window on {display.Name}; exited: {game.HasExited}. Errors: {(game.HasExited ? output.Result : "")}");
-            // Let it draw for a while: the request must be caught whichever poll of the frame sees it.
-            Thread.Sleep(1500);
+            // The request must come while frames are drawn, to be caught whichever poll of the frame sees it.
+            Assert.True(WaitForFrames(Path.Combine(data, StartupPaths.LogFileName), game), $"The game never reached its frame loop; exited: {game.HasExited}.");
 
             display.RequestClose(window);
 
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "One close request did not end the game.");
+            // Generous for a busy machine: what counts is that one request is enough, not how fast it ends.
+            Assert.True(game.WaitForExit(Patience), "One close request did not end the game.");
             Assert.Equal(0, game.ExitCode);
         }
         finally
@@ -40,6 +42,55 @@ public sealed class WindowCloseTests : IDisposable
             {
                 game.Kill(entireProcessTree: true);
             }
+        }
+    }
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// True once the log shows a line after the sound opening, the host's last step before its frame
+    /// loop: the first frame's warm-up writes the next lines.
+    /// </summary>
+    private static bool WaitForFrames(string log, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience && !game.HasExited)
+        {
+            if (LinesAfterAudio(log) > 0)
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static int LinesAfterAudio(string log)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            var after = -1;
+            while (reader.ReadLine() is { } line)
+            {
+                if (after < 0 && line.Contains("[INFO] Audio: ", StringComparison.Ordinal))
+                {
+                    after = 0;
+                }
+                else if (after >= 0)
+                {
+                    after++;
+                }
+            }
+            return after;
+        }
+        catch (FileNotFoundException)
+        {
+            return -1;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return -1;
         }
     }
 }
