@@ -1,7 +1,6 @@
 using Lanehold.Engine;
 using Lanehold.Game;
 using Lanehold.Game.Session;
-using Lanehold.Game.UI;
 
 namespace Lanehold.Bench.Frames;
 
@@ -18,11 +17,11 @@ public static class MetaScreensScenario
         Log.ConsoleEnabled = false;
         var dataDirectory = Path.Combine(Path.GetTempPath(), "lanehold-bench-" + Guid.NewGuid().ToString("N"));
         var session = MatchSession.Open(content, new SessionOptions { Seed = 1, DataDirectory = dataDirectory, EditorKeys = true });
-        var screens = MetaScreens.Attach(session.Hud!.SceneObject.Transform.Parent!, session.Meta!.App, content);
+        var screens = session.Screens!.MetaScreens;
         session.World.Step(1f / 60f);
         if (open)
         {
-            session.Meta.Inventory.AddCurrencies(500);
+            session.Meta!.Inventory.AddCurrencies(500);
             screens.CardsInventory.Show();
             screens.Upgrades.Show();
             screens.Settings.Show();

@@ -6,9 +6,11 @@ namespace Lanehold.Game.Session;
 
 /// <summary>
 /// Assembles the game's UI root over a battle scene with the meta game: the root (menus controller and
-/// screen switches), the match HUD, the main menu, the end screens, the reward popups and the coin
-/// overlay, each from its own template under content/ui/screens, and binds the references between them.
-/// Everything is made while the root is switched off, so each screen wakes with its references set.
+/// screen switches), the match HUD, the main menu, the end screens, the reward popups, the coin
+/// overlay and the meta screens (settings, card collection, stat upgrades, debug panel), each from its
+/// own template under content/ui/screens, and binds the references between them. Everything is made
+/// while the root is switched off, so the menus controller registers every screen and each screen
+/// wakes with its references set.
 /// </summary>
 public static class UiRootSetup
 {
@@ -20,7 +22,6 @@ public static class UiRootSetup
     public const string TeaserPopupPath = "ui/screens/TeaserPopup";
     public const string IdleRewardPopupPath = "ui/screens/IdleRewardPopup";
     public const string CoinsOverlayPath = "ui/screens/CoinsOverlay";
-    public const string CardsPlaceholderPath = "ui/screens/CardsComingSoon";
     public const string AmbiancesProgressionPath = "ui/widgets/AmbiancesProgression";
 
     /// <exception cref="ContentException">A screen template is missing or lacks its screen component.</exception>
@@ -46,8 +47,8 @@ public static class UiRootSetup
         var teaser = Screen<UITeaserPopup>(world, content, TeaserPopupPath, parent);
         var idle = Screen<UIIdleRewardPopup>(world, content, IdleRewardPopupPath, parent);
         var hud = Screen<UIHud>(world, content, CoinsOverlayPath, parent);
-        // The collection screen arrives on its own; until then its button opens a note that it is coming.
-        var cards = Screen<UIMenu>(world, content, CardsPlaceholderPath, parent);
+        // Also points the HUD's settings button at the one settings screen.
+        var metaScreens = MetaScreens.Attach(parent, meta.App, content);
 
         root.appController = meta.App;
         root.mainMenu = mainMenu;
@@ -57,12 +58,9 @@ public static class UiRootSetup
         root.hud = hud;
         root.idleRewardsPopup = idle;
         // One settings screen for the menu and the match; the match stands still while it is open.
-        mainMenu.settings = game.settings;
-        mainMenu.cardsInventory = cards;
-        if (game.settings != null)
-        {
-            root.pausingMenus.Add(game.settings);
-        }
+        mainMenu.settings = metaScreens.Settings;
+        mainMenu.cardsInventory = metaScreens.CardsInventory;
+        root.pausingMenus.Add(metaScreens.Settings);
         victory.unlockReward = unlock;
         victory.teaserPopup = teaser;
         unlock.hud = hud;
@@ -70,7 +68,7 @@ public static class UiRootSetup
         teaser.hud = hud;
 
         rootObject.SetActive(true);
-        return new UiScreens(root, menus, game, mainMenu, victory, gameOver, unlock, teaser, idle, hud);
+        return new UiScreens(root, menus, game, mainMenu, victory, gameOver, unlock, teaser, idle, hud, metaScreens);
     }
 
     private static T Screen<T>(World world, AssetDatabase content, string path, Transform parent) where T : Component =>

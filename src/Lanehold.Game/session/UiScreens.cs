@@ -13,4 +13,5 @@ public sealed record UiScreens(
     UIUnlockReward UnlockReward,
     UITeaserPopup Teaser,
     UIIdleRewardPopup IdleReward,
-    UIHud Hud);
+    UIHud Hud,
+    MetaScreens MetaScreens);

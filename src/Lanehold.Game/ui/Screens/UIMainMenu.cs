@@ -19,8 +19,7 @@ public sealed class UIMainMenu : UIMenu
     public UIIncrementableCounter? bestScore;
     public bool hasCrossPromo;
     public UISettings? settings;
-    /// <summary>The card collection; a stand-in menu until the collection screen is bound here.</summary>
-    public UIMenu? cardsInventory;
+    public UICardsInventory? cardsInventory;
     public Animator? inventoryAnim;
 
     /// <summary>The level's section chain and the way to the next card, refreshed with the menu.</summary>

@@ -57,7 +57,11 @@ public sealed class UIRootController : Component
             SceneObject.GetComponentsInChildren(menus, includeInactive: true);
             foreach (var menu in menus)
             {
-                menu.Setup(appController);
+                // Screens that set themselves up when they were attached (the meta screens) are not set up twice.
+                if (!ReferenceEquals(menu.appController, appController))
+                {
+                    menu.Setup(appController);
+                }
             }
             hud?.Setup(appController);
         }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json.Nodes;
 using Lanehold.Engine;
 using Lanehold.Game.Meta;
 using Lanehold.Game.Session;
@@ -9,9 +10,10 @@ using Lanehold.Game.UI;
 namespace Lanehold.Game.Tests.UI.Screens;
 
 /// <summary>
-/// The authored game with its meta game in a data folder of the test's own, the HUD, and the meta
-/// screens attached under the HUD's root as the UI root will have them; the first frame has run, so
-/// the saved level is warmed up behind them. Clicks go through the real event system.
+/// The authored game as the window opens it: the meta game in a data folder of the test's own and the
+/// UI root with the meta screens among its screens; the first frame has run, so the saved level is
+/// warmed up behind the main menu. The player was last seen a moment ago, whatever the save says, so
+/// no idle popup stands over the screens. Clicks go through the real event system.
 /// </summary>
 internal sealed class MetaScreensFixture : IDisposable
 {
@@ -22,21 +24,19 @@ internal sealed class MetaScreensFixture : IDisposable
     public MetaScreensFixture(bool editor = false, string? save = null, Action<AssetDatabase>? editContent = null)
     {
         folder = new DataFolder();
-        if (save != null)
-        {
-            File.WriteAllText(folder.SavePath, save);
-        }
+        var clock = new TestWallClock();
+        File.WriteAllText(folder.SavePath, SeenJustNow(save ?? NewPlayer, clock));
         Content = editContent == null ? SharedContent.Value : Load();
         editContent?.Invoke(Content);
         Session = MatchSession.Open(Content, new SessionOptions
         {
             Seed = 7,
             DataDirectory = folder.Path,
-            Clock = new TestWallClock(),
+            Clock = clock,
             EditorKeys = editor,
         });
-        UiRoot = Session.Hud!.SceneObject.Transform.Parent!;
-        Screens = MetaScreens.Attach(UiRoot, Session.Meta!.App, Content);
+        UiRoot = Session.Screens!.Root.Transform;
+        Screens = Session.Screens.MetaScreens;
         Mouse = new MouseDriver(World);
         Session.Core.onWarmup += () => Warmups++;
         Frames(1);
@@ -77,6 +77,15 @@ internal sealed class MetaScreensFixture : IDisposable
     }
 
     public void Dispose() => folder.Dispose();
+
+    private const string NewPlayer = """{"inventory":{"keys":[],"values":[]},"deck":{"cards":[]},"vibrationEnabled":true,"audioEnabled":false,"lastIdleGetTime":0}""";
+
+    private static string SeenJustNow(string save, TestWallClock clock)
+    {
+        var document = JsonNode.Parse(save)!;
+        document["lastIdleGetTime"] = clock.UtcNow.Ticks;
+        return document.ToJsonString();
+    }
 
     private static AssetDatabase Load() =>
         AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game")));
