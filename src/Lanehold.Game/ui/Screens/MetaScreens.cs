@@ -83,11 +83,6 @@ public sealed class MetaScreens
             {
                 menu.Setup(app);
             }
-            foreach (var coins in Components<UIPoppingCounter>(root))
-            {
-                coins.Setup(app);
-                coins.SetKeepVisible(true);
-            }
         }
         if (world.FindFirst<UICoreGame>(includeInactive: true) is { } hud)
         {

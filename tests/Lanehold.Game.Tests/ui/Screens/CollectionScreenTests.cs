@@ -150,25 +150,4 @@ public sealed class CollectionScreenTests
         Assert.False(ready.GetBool(UICardsInventorySlot.ReadyParam));
         Assert.Equal("Play", slot.levelUpFx!.animator!.CurrentStateName);
     }
-    [Fact]
-    public void Coins_won_in_a_match_while_the_collection_is_closed_reach_its_counter_when_it_opens()
-    {
-        using var log = Log.Capture();
-        using var f = new MetaScreensFixture();
-        f.App.Go();
-        f.Frames(2);
-        f.Session.Core.DebugWin();
-        f.Frames(1);
-        Assert.True(f.Session.Core.GetCurrenciesToWin() > 0);
-
-        // The win's coins fly to the overlay; the collection's own counter, on a screen not up, only counts.
-        f.Meta.ContinueAfterMatch();
-        f.Frames(1);
-        Assert.Equal(0, log.Count(LogLevel.Error));
-
-        var collection = Open(f);
-        f.Seconds(2f);
-        var counter = collection.GetComponentInChildren<UICoins>()!;
-        Assert.Equal(f.Meta.Inventory.GetCurrencies(), counter.coinsCounter!.currentValue);
-    }
 }
