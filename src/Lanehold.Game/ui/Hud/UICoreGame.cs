@@ -40,10 +40,10 @@ public sealed class UICoreGame : UIMenu
     /// <summary>Says "No target" where a release found nobody.</summary>
     public UINoTargetMark? noTargetMark;
 
-    public string handFullText = "Hand full";
+    public string handFullKey = "hud_hand_full";
 
     /// <summary>Shown when energy is short; {0} is the price.</summary>
-    public string needEnergyText = "Need {0}";
+    public string needEnergyKey = "hud_need_energy";
 
     /// <summary>The confirm popup's question while the match is on, and once it has ended (nothing is lost then).</summary>
     public string quitBodyKey = "quit_body";
@@ -192,7 +192,7 @@ public sealed class UICoreGame : UIMenu
         {
             // A new price is shown at once; only the energy rolls. Strings are built here, not per frame.
             shownCost = cost;
-            needEnergy = string.Format(System.Globalization.CultureInfo.InvariantCulture, needEnergyText, CostFormats.Price(cost));
+            needEnergy = MetaScreensText.Format(needEnergyKey, CostFormats.Price(cost));
             if (drawCardPrice != null)
             {
                 drawCardPrice.text = CostFormats.Price(cost);
@@ -221,7 +221,7 @@ public sealed class UICoreGame : UIMenu
         var team = Core?.CurrentPlayer?.teamController;
         if (team?.hand != null && !team.hand.CanAddCard())
         {
-            return handFullText;
+            return MetaScreensText.Localize(handFullKey);
         }
         return needEnergy;
     }

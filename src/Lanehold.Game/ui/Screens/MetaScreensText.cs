@@ -3,8 +3,8 @@ using Lanehold.Game.Toolkit;
 namespace Lanehold.Game.UI;
 
 /// <summary>
-/// The texts the meta screens build from locale formats. Without a locale they show the lookup's own
-/// markers, as every label does, so a missing key is seen rather than hidden.
+/// The texts the screens and the HUD build in code from locale keys and formats. Without a locale
+/// they show the lookup's own markers, as every label does, so a missing key is seen rather than hidden.
 /// </summary>
 public static class MetaScreensText
 {

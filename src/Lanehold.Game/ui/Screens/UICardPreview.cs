@@ -19,7 +19,7 @@ public sealed class UICardPreview : Component
             return;
         }
         shown = card;
-        face?.Show(new CardInstance(new CardWithLevel(card, 0)));
+        face?.Show(new CardWithLevel(card, 0));
         face?.SetBadges(false, false);
         if (title != null)
         {

@@ -73,7 +73,7 @@ public sealed class UICardsInventorySlot : Component
             desc.text = card.description;
         }
         // The face is painted at the saved level, so an upgraded card shows what it now does.
-        face?.Show(new CardInstance(new CardWithLevel(card, Deck.GetCardData(card.Name).level)));
+        face?.Show(new CardWithLevel(card, Deck.GetCardData(card.Name).level));
         face?.SetBadges(false, true);
         RefreshLock();
         RefreshSelection();
@@ -106,7 +106,7 @@ public sealed class UICardsInventorySlot : Component
         }
         RefreshLevel();
         RefreshUpgradeButton();
-        face?.Show(new CardInstance(new CardWithLevel(Card, Deck.GetCardData(Card.Name).level)));
+        face?.Show(new CardWithLevel(Card, Deck.GetCardData(Card.Name).level));
         levelUpFx?.PlayThis();
     }
 

@@ -50,6 +50,21 @@ public sealed class CollectionScreenTests
         Assert.False(locked.selectButton!.IsInteractable());
     }
 
+    [Fact]
+    public void Opening_the_collection_again_and_again_writes_nothing_to_the_log()
+    {
+        using var log = Log.Capture();
+        using var f = new MetaScreensFixture();
+        var before = log.Lines.Count;
+
+        Open(f);
+        f.Screens.CardsInventory.Hide();
+        Open(f);
+
+        // The faces are painted from the definitions: no match card is made, and none says so.
+        Assert.Equal([], log.Lines.Skip(before).Select(l => l.Message));
+    }
+
     [Theory]
     [InlineData(0, "LEVEL 1", true)]
     [InlineData(1, "LEVEL 2", true)]

@@ -12,7 +12,7 @@ public sealed class MetaScreensTests
     [
         UICardsInventorySlot.LevelKey, UICardsInventorySlot.MaxKey, UICardsInventory.DeckTooSmallKey,
         UIUpgradeButton.LevelKey, UIUpgradeButton.CostKey, UIUpgradeButton.MaxKey, UISettings.VersionFormatKey,
-        UIDebug.InfosKey, UIDebug.DefaultLevelsKey, UIDebug.NoCohortKey,
+        UIDebug.InfosKey, UIDebug.DefaultLevelsKey, UIDebug.NoCohortKey, UIDisplaySettingsRows.FpsKey, UIDisplaySettingsRows.UnlimitedKey,
     ];
 
     [Fact]

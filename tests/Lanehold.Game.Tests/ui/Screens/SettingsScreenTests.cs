@@ -1,6 +1,7 @@
 using Lanehold.Engine;
 using Lanehold.Game.Tests.Meta;
 using Lanehold.Game.Toolkit;
+using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Tests.UI.Screens;
 
@@ -88,5 +89,65 @@ public sealed class SettingsScreenTests
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Same(f.Session.Core.GS_STARTED, f.Session.Core.GameStateMachine.CurrentState);
+    }
+    [Fact]
+    public void The_display_rows_show_the_windows_settings_and_a_press_changes_them()
+    {
+        using var log = Log.Capture();
+        using var f = new MetaScreensFixture();
+        // As the window host does: the display settings arrive once the scene is built.
+        var display = new DisplaySettings(null);
+        f.World.SetService(display);
+        var rows = f.Screens.Settings.GetComponent<UIDisplaySettingsRows>()!;
+        f.Screens.Settings.Show();
+        f.Frames(1);
+
+        Assert.True(rows.frameCapRow!.ActiveInHierarchy && rows.msaaRow!.ActiveInHierarchy);
+        Assert.Equal(("60 FPS", true), (rows.frameCapValue!.text, rows.msaaToggle!.isOn));
+        Assert.False(rows.restartNote!.ActiveInHierarchy);
+
+        // The cap cycles through the service's list and back.
+        var seen = new List<(FrameCap, string)>();
+        for (var i = 0; i < DisplaySettings.FrameCaps.Count; i++)
+        {
+            f.Click(rows.frameCapButton!);
+            seen.Add((display.FrameCap, rows.frameCapValue.text));
+        }
+        Assert.Equal([(FrameCap.Unlimited, "UNLIMITED"), (FrameCap.Fps30, "30 FPS"), (FrameCap.Fps60, "60 FPS")], seen);
+
+        // Anti-aliasing is taken when the window opens: switched off, the row says it waits for the next start.
+        f.Click(rows.msaaToggle);
+        Assert.Equal((false, true), (display.Msaa, display.RestartNeeded));
+        Assert.True(rows.restartNote.ActiveInHierarchy);
+        Assert.Equal("applies at next start", rows.restartNote.GetComponent<Text>()!.text);
+        f.Click(rows.msaaToggle);
+        Assert.True(display.Msaa);
+        Assert.False(rows.restartNote.ActiveInHierarchy);
+
+        // A change made elsewhere shows at once.
+        display.SetFrameCap(FrameCap.Fps30);
+        Assert.Equal("30 FPS", rows.frameCapValue.text);
+    }
+
+    [Fact]
+    public void Without_a_window_the_display_rows_are_hidden_and_the_other_rows_close_up()
+    {
+        using var log = Log.Capture();
+        using var f = new MetaScreensFixture();
+        var settings = f.Screens.Settings;
+        var rows = settings.GetComponent<UIDisplaySettingsRows>()!;
+
+        settings.Show();
+        f.Frames(1);
+
+        Assert.Null(rows.Display);
+        Assert.False(rows.frameCapRow!.ActiveSelf);
+        Assert.False(rows.msaaRow!.ActiveSelf);
+        Assert.True(settings.soundsToggle!.SceneObject.ActiveInHierarchy);
+        // The two rows left sit in the middle of the list's room, as two rows do.
+        var grid = rows.rowsGrid!;
+        var vibrations = settings.vibrationToggle!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var sound = settings.soundsToggle.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(0f, vibrations.anchoredPosition.Y + sound.anchoredPosition.Y + grid.GetComponent<RectTransform>()!.rect.Size.Y, 1);
     }
 }
