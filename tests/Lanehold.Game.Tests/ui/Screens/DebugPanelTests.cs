@@ -60,6 +60,23 @@ public sealed class DebugPanelTests
     }
 
     [Fact]
+    public void The_hidden_toggle_answers_over_every_screen_the_match_and_the_settings_included()
+    {
+        using var log = Log.Capture();
+        using var f = new MetaScreensFixture();
+        var toggle = f.Screens.DebugToggle;
+        f.App.Go();
+        f.Frames(2);
+        f.Screens.Settings.Show();
+        f.Frames(1);
+
+        Tap(f, 0f, 0.1f, 0.1f, 0.1f);
+
+        Assert.True(toggle.passwordPanel!.ActiveInHierarchy);
+        Assert.True(f.Screens.Settings.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_wrong_password_changes_nothing_and_the_right_one_opens_the_actions_and_leaves_the_toggle_showing()
     {
         using var log = Log.Capture();

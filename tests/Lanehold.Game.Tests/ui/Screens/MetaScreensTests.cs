@@ -76,8 +76,17 @@ public sealed class MetaScreensTests
         Assert.Same(menus, f.Screens.Debug.searchResultMenu!.menuController);
         Assert.Same(f.App, f.Screens.Upgrades.appController);
 
-        // Collection, then its upgrades over it: the back key closes the top one first.
-        f.Screens.CardsInventory.Show();
+        // The UI root's own: the main menu opens them, the match stands still under the settings.
+        var flow = f.Session.Screens!;
+        Assert.Contains(f.Screens.Settings, menus.AllSubMenus);
+        Assert.Contains(f.Screens.Upgrades, menus.AllSubMenus);
+        Assert.Same(f.Screens.Settings, flow.MainMenu.settings);
+        Assert.Same(f.Screens.Settings, flow.Game.settings);
+        Assert.Contains(f.Screens.Settings, flow.Root.pausingMenus);
+
+        // Collection from the main menu, then its upgrades over it: the back key closes the top one first.
+        f.Click(flow.MainMenu.cardsButton!);
+        Assert.True(f.Screens.CardsInventory.SceneObject.ActiveSelf);
         f.Click(f.Screens.CardsInventory.upgradesButton!);
         Assert.True(f.Screens.Upgrades.SceneObject.ActiveSelf);
         f.Back();

@@ -67,7 +67,7 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
-    public void The_match_HUD_opens_the_same_settings_and_closing_them_by_button_or_back_key_leaves_the_time_scale_alone()
+    public void The_match_HUD_opens_the_same_settings_which_hold_the_match_still_until_closed_by_button_or_back_key()
     {
         using var log = Log.Capture();
         using var f = new MetaScreensFixture(save: AtLevelThree);
@@ -80,11 +80,13 @@ public sealed class SettingsScreenTests
         f.Click(hud.settingsButton!);
         Assert.True(settings.SceneObject.ActiveSelf);
         Assert.Contains(settings, settings.menuController!.popupStack);
+        Assert.Equal(0f, Time.TimeScale);
         f.Click(settings.closeButton!);
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
 
         f.Click(hud.settingsButton!);
+        Assert.Equal(0f, Time.TimeScale);
         f.Back();
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
