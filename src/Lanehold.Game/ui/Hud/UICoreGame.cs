@@ -105,6 +105,8 @@ public sealed class UICoreGame : UIMenu
     public override void Show()
     {
         base.Show();
+        // A match without the meta game has no settings screen: no button that would open nothing.
+        settingsButton?.SceneObject.SetActive(settings != null);
         level?.SetTargetValue((Core?.CurrentLevelIdx ?? 0) + 1);
         score?.Init(0);
         shownCost = -1;
