@@ -14,6 +14,9 @@ public sealed class UITeaser : Component
     public Image? futureWeaponRewardThumbnail;
     public Image? futureWeaponRewardThumbnailBackground;
 
+    /// <summary>The card itself, as it looks in the hand: our cards are drawn, not pictured in thumbnails.</summary>
+    public UICardPreview? cardPreview;
+
     public void Setup(AppController appController)
     {
         if (appController.metaDef == null || appController.savedDataController == null)
@@ -40,6 +43,7 @@ public sealed class UITeaser : Component
             futureWeaponRewardRatio.text = text;
             futureWeaponRewardRatio.SceneObject.SetActive(ratio < 1f);
         }
+        cardPreview?.Show(card);
         if (card.thumbSprite != null)
         {
             if (futureWeaponRewardThumbnail != null)
