@@ -69,11 +69,7 @@ public sealed partial class Character : CoreBehaviour
     public float HpRatio { get; private set; } = 1f;
     public bool Dead { get; private set; }
     public bool Highlighted { get; private set; }
-    public Vector3 SpawnForward => spawnForward;
-    public Vector3 SpawnPos => spawnPos;
     public CardWithLevel? CurrentCardModifier => currentCardModifier;
-    public CharacterLevelSkin? CurrentSkin => currentSkin;
-    public Material? DefaultMaterial => defaultMaterial;
 
     /// <summary>The soldier's body velocity, for leading shots at it.</summary>
     public Vector3 BodyVelocity => bodyCharacterController?.body?.velocity ?? Vector3.Zero;

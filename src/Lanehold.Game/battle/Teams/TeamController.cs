@@ -36,9 +36,6 @@ public sealed class TeamController : CoreBehaviour
     public CardInstance? CurrentCard { get; private set; }
     public bool Stopped { get; private set; }
 
-    /// <summary>Where this team's soldiers are, for the other team's target searches.</summary>
-    public TeamTargetIndex TargetIndex => targetIndex;
-
     public event Action? onLose;
     public event Action<CardInstance?>? onCardSelectionChange;
     public event Action<Character, Character?>? onSoldierDie;
