@@ -21,9 +21,9 @@ public static class CommandLineParser
     private static readonly Option<string?> DataDir = CommandLineKit.Valued<string?>("--data-dir", "DIR",
         "keep the save, preferences and log in DIR", CommandLineKit.Text, null);
     private static readonly Option<long?> Seed = CommandLineKit.Valued<long?>("--seed", "N",
-        "seed the random generator for a reproducible session", ReadSeed, null);
+        "seed every random generator, so a whole session repeats exactly (a 32-bit whole number)", ReadSeed, null);
     private static readonly Option<long> Level = CommandLineKit.Valued("--level", "L",
-        "warm up player level L (0 or more) instead of level 0", CommandLineKit.WholeNumber("a level index of 0 or more", 0, long.MaxValue), 0L);
+        "above 0, play player level L from a throwaway save (default 0: your saved level)", CommandLineKit.WholeNumber("a level index of 0 or more", 0, long.MaxValue), 0L);
     private static readonly Option<bool> Start = CommandLineKit.Flag("--start", "start play at once instead of waiting at the prepared level");
     private static readonly Option<bool> Autoplay = CommandLineKit.Flag("--autoplay", "let a bot play the human side, pressing the menu and end-screen buttons too");
     private static readonly Option<string?> Scene = CommandLineKit.Valued<string?>("--scene", "PATH",
