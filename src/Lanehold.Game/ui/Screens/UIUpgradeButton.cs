@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lanehold.Engine;
 using Lanehold.Game.Meta;
 using Lanehold.Game.Toolkit;
@@ -6,7 +7,7 @@ namespace Lanehold.Game.UI;
 
 /// <summary>
 /// One upgradable stat: its name, its level ("LVL 2") and what the next level costs ("150" and the coin,
-/// or "MAX"). It refreshes itself after every save and every change of the free offers, and buys
+/// or "MAX"), and what the stat is worth now and at the next level ("30/h → 45/h"). It refreshes itself after every save and every change of the free offers, and buys
 /// through the upgrade controller, which decides.
 /// </summary>
 public sealed class UIUpgradeButton : Component
@@ -18,9 +19,15 @@ public sealed class UIUpgradeButton : Component
     public const string CostKey = "upgrade_cost";
     public const string MaxKey = "max";
 
+    /// <summary>Appended to a stat's name key for the format of its value, e.g. "{0}/h".</summary>
+    public const string ValueKeySuffix = "_value";
+
     public TextWrapper? name;
     public TextWrapper? level;
     public TextWrapper? costText;
+
+    /// <summary>The stat's value now and at the next level: a price is easier to judge next to what it buys.</summary>
+    public TextWrapper? valueText;
     public Image? thumb;
     public Button? button;
     public Animator? anim;
@@ -89,6 +96,10 @@ public sealed class UIUpgradeButton : Component
         {
             costText.text = atMax ? MetaScreensText.Localize(MaxKey) : MetaScreensText.Format(CostKey, metaItemsController.GetLevelCost(handler).count);
         }
+        if (valueText != null)
+        {
+            valueText.text = ValueLine(handler, atMax);
+        }
         var canUpgrade = metaItemsController.CanUpgrade(handler);
         var free = metaItemsController.IsUpgradeFree(handler.type);
         anim?.SetBool(CanUpgradeParam, canUpgrade);
@@ -127,6 +138,23 @@ public sealed class UIUpgradeButton : Component
         onPurchase.Invoke(item);
         purchaseSfx?.Play(Transform);
     }
+
+    private string ValueLine(BaseLevelHandler handler, bool atMax)
+    {
+        if (item == null || metaItemsController == null || handler.BaseDef() is not UpgradableFloat now)
+        {
+            return "";
+        }
+        var shown = FormatValue(now.value);
+        if (atMax || metaItemsController.GetDef().GetLevel(handler.type, handler.levelIdx + 1) is not UpgradableFloat next)
+        {
+            return shown;
+        }
+        return shown + " \u2192 " + FormatValue(next.value);
+    }
+
+    private string FormatValue(float value) =>
+        MetaScreensText.Format(item!.localizationKey + ValueKeySuffix, value.ToString("0.##", CultureInfo.InvariantCulture));
 
     private void Detach()
     {

@@ -32,6 +32,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal(
             [("Idle income", "LVL 1", "100<sprite name=coin>"), ("Tower strength", "LVL 1", "80<sprite name=coin>"), ("Starting energy", "LVL 1", "120<sprite name=coin>")],
             texts);
+        Assert.Equal(["30/h \u2192 45/h", "\u00d71 \u2192 \u00d71.1", "+0 \u2192 +1"], screen.upgradeMenu.buttons.Select(b => b.valueText!.text));
         var idle = Button(f, "IdleIncome");
         Assert.False(idle.button!.IsInteractable());
         Assert.False(idle.anim!.GetBool(UIUpgradeButton.CanUpgradeParam));
@@ -55,7 +56,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal(["IdleIncome"], bought);
         Assert.Equal(50, f.Meta.Inventory.GetCurrencies());
         Assert.Equal(1, f.Meta.SavedData.SavedData.inventory.GetCount(new SavedDataTUType(SavedDataTUCategory.UPGRADE, "IdleIncome")));
-        Assert.Equal(("LVL 2", "200<sprite name=coin>"), (idle.level!.text, idle.costText!.text));
+        Assert.Equal(("LVL 2", "200<sprite name=coin>", "45/h \u2192 60/h"), (idle.level!.text, idle.costText!.text, idle.valueText!.text));
         Assert.False(idle.button.IsInteractable());
         // Every button follows the save, not only the one pressed.
         Assert.False(Button(f, "TowerHp").button!.IsInteractable());
@@ -84,7 +85,7 @@ public sealed class UpgradeScreenTests
         Open(f);
         var button = Button(f, "StartEnergy");
 
-        Assert.Equal(("LVL 6", "MAX"), (button.level!.text, button.costText!.text));
+        Assert.Equal(("LVL 6", "MAX", "+5"), (button.level!.text, button.costText!.text, button.valueText!.text));
         Assert.False(button.button!.IsInteractable());
 
         f.Meta.Upgrades.currentFreeUpgrades.Add(energy);
