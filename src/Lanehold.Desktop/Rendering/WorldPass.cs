@@ -9,11 +9,9 @@ namespace Lanehold.Desktop;
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
-    private static readonly Engine.Material FallbackMaterial = new() { Name = "Default", color = new Engine.Color(0.8f, 0.8f, 0.8f) };
-
     private readonly GpuMeshes meshes = new();
     private readonly LitShader shader = new();
-    private readonly DrawBatches batches = new();
+    private readonly DrawCollection batches = new();
     private readonly TextureCache textures;
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
@@ -22,7 +20,7 @@ internal sealed class WorldPass : IDisposable
 
     public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
     {
-        Collect(camera, registry);
+        batches.Collect(camera, registry);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -51,24 +49,6 @@ internal sealed class WorldPass : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         gauges.DrawFacing(camera, registry, view);
-    }
-
-    private void Collect(Camera camera, RenderRegistry registry)
-    {
-        batches.Begin();
-        var renderers = registry.MeshRenderers;
-        var mask = camera.cullingMask;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0)
-            {
-                continue;
-            }
-            var world = r.Transform.LocalToWorldMatrix;
-            batches.Add(r.mesh, r.sharedMaterial ?? FallbackMaterial, RaylibSpace.ToRaylib(world));
-        }
     }
 
     private void DrawGroups(bool transparent)

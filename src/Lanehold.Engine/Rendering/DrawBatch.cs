@@ -1,12 +1,11 @@
 using System.Numerics;
-using Lanehold.Engine;
 
-namespace Lanehold.Desktop;
+namespace Lanehold.Engine;
 
-/// <summary>One (mesh, material) group of a frame.</summary>
-internal sealed class DrawBatch
+/// <summary>One (mesh, material) group of a frame: the instances a renderer draws with one call.</summary>
+public sealed class DrawBatch
 {
-    public DrawBatch(PrimitiveMesh mesh, Engine.Material material)
+    public DrawBatch(PrimitiveMesh mesh, Material material)
     {
         Mesh = mesh;
         Material = material;
@@ -14,18 +13,18 @@ internal sealed class DrawBatch
 
     public PrimitiveMesh Mesh { get; }
 
-    public Engine.Material Material { get; }
+    public Material Material { get; }
 
-    /// <summary>Model matrices already in raylib's layout.</summary>
+    /// <summary>Model matrices for column vectors (transposed from ours), the layout GPUs take.</summary>
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[8];
 
-    public int Count { get; set; }
+    public int Count { get; internal set; }
 
-    public int IdleFrames { get; set; }
+    public int IdleFrames { get; internal set; }
 
     public bool IsTransparent => Material.color.a * Material.tintColor.a < 0.999f;
 
-    public void Add(in Matrix4x4 transform)
+    internal void Add(in Matrix4x4 transform)
     {
         if (Count == Transforms.Length)
         {
