@@ -34,6 +34,7 @@ public abstract class Collider : Component
     internal int syncedStamp;
     internal int queryMark;
     internal bool fresh;
+    internal bool moveNoted;
     internal Rigidbody? body;
 
     // BodyKnown while body is right; -1 means "look again" (a body came or went on this object or above).

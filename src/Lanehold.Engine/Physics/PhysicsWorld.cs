@@ -192,6 +192,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         c.physics = this;
         broad.Add(c);
+        c.Transform.watchingColliders++;
         c.bodyVersion = -1;
         c.RefreshBody();
         broad.Resync(c);
@@ -205,6 +206,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         broad.Remove(c);
+        c.Transform.watchingColliders--;
         c.body?.colliders.Remove(c);
         c.body = null;
         c.bodyVersion = -1;
@@ -230,6 +232,9 @@ public sealed class PhysicsWorld : IWorldSystem
         integrator.Remove(b);
         ForgetBodiesUnder(b.Transform);
     }
+
+    /// <summary>A registered collider's transform moved: the next query between steps reads it again.</summary>
+    internal void NoteMoved(Collider c) => sync.NoteMoved(c);
 
     /// <summary>Before a collider's bounds are read between steps: see the class notes on syncing.</summary>
     internal void SyncBeforeRead(Collider c) => sync.BeforeRead(c);

@@ -12,14 +12,14 @@ public sealed partial class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    internal readonly List<Transform> children = [];
+    internal readonly ChildList children = new();
     private bool dirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
     private InverseCache? inverse;
 
-    // Where this transform last stood among its parent's children: a guess, checked before use.
-    private int siblingHint;
+    // Where this transform stands in its parent's child list (holes counted): kept by the list.
+    internal int siblingSlot = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -37,8 +37,8 @@ public sealed partial class Transform
     /// </summary>
     internal int ChangeStamp;
 
-    /// <summary>Bumped by any move of any transform: lets a system skip its stamp walk when nothing moved.</summary>
-    internal static int AnyChangeStamp;
+    /// <summary>Registered colliders on this object: each move tells them, so physics reads only what moved.</summary>
+    internal int watchingColliders;
 
     public Transform? Parent
     {
@@ -290,7 +290,6 @@ public sealed partial class Transform
         parent = newParent;
         if (newParent != null)
         {
-            siblingHint = newParent.children.Count;
             newParent.children.Add(this);
         }
         else
@@ -342,7 +341,10 @@ public sealed partial class Transform
     {
         HasChanged = true;
         ChangeStamp++;
-        Interlocked.Increment(ref AnyChangeStamp);
+        if (watchingColliders > 0)
+        {
+            TellColliders();
+        }
         if (dirty)
         {
             return;
@@ -355,6 +357,18 @@ public sealed partial class Transform
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
+        }
+    }
+
+    private void TellColliders()
+    {
+        var comps = SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider { physics: { } physics } c)
+            {
+                physics.NoteMoved(c);
+            }
         }
     }
 
