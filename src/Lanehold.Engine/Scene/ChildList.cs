@@ -10,7 +10,8 @@ namespace Lanehold.Engine;
 /// </summary>
 internal sealed class ChildList : IReadOnlyList<Transform>
 {
-    private Transform?[] items = new Transform?[4];
+    // Most objects never have a child: their list makes no array until the first one comes.
+    private Transform?[] items = [];
     private int used;
     private int holes;
 
@@ -40,7 +41,7 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         }
         if (used == items.Length)
         {
-            Array.Resize(ref items, used * 2);
+            Array.Resize(ref items, Math.Max(4, used * 2));
         }
         child.siblingSlot = used;
         items[used++] = child;
@@ -88,7 +89,7 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         index = Math.Clamp(index, 0, used);
         if (used == items.Length)
         {
-            Array.Resize(ref items, used * 2);
+            Array.Resize(ref items, Math.Max(4, used * 2));
         }
         Array.Copy(items, index, items, index + 1, used - index);
         items[index] = child;

@@ -101,6 +101,9 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Room for <paramref name="count"/> components in one allocation (copying knows how many come).</summary>
+    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
