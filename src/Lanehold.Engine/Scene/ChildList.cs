@@ -17,6 +17,12 @@ internal sealed class ChildList : IReadOnlyList<Transform>
 
     public int Count => used - holes;
 
+    /// <summary>One past the last used slot: for hot walks that step over holes themselves with <see cref="RawAt"/>.</summary>
+    public int RawCount => used;
+
+    /// <summary>The child in a slot, or null for a hole; reading this way never closes holes.</summary>
+    public Transform? RawAt(int slot) => items[slot];
+
     public Transform this[int index]
     {
         get

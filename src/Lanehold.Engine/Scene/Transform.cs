@@ -354,9 +354,9 @@ public sealed partial class Transform
         {
             inverse.Fresh = false;
         }
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.RawCount; i++)
         {
-            children[i].MarkDirty();
+            children.RawAt(i)?.MarkDirty();
         }
     }
 
