@@ -22,6 +22,9 @@ public sealed class DrawBatch
 
     public int IdleFrames { get; internal set; }
 
+    /// <summary>Forgotten by its collection after standing idle; a renderer that still points at it looks again.</summary>
+    internal bool Dropped { get; set; }
+
     public bool IsTransparent => Material.color.a * Material.tintColor.a < 0.999f;
 
     internal void Add(in Matrix4x4 transform)

@@ -17,6 +17,11 @@ public sealed class DrawCollection
     private readonly Dictionary<BatchKey, DrawBatch> byKey = [];
     private readonly List<DrawBatch> batches = [];
 
+    // The group each place of the registry's list went to last frame: renderers keep their places
+    // and their looks from frame to frame, so the lookup by (mesh, material) is rarely needed.
+    private MeshRenderer?[] lastRenderer = [];
+    private DrawBatch?[] lastBatch = [];
+
     public int Count => batches.Count;
 
     public DrawBatch this[int index] => batches[index];
@@ -30,6 +35,12 @@ public sealed class DrawCollection
         var renderers = registry.MeshRenderers;
         var mask = camera.cullingMask;
         var instances = 0;
+        if (lastRenderer.Length < renderers.Count)
+        {
+            var size = Math.Max(renderers.Count, lastRenderer.Length * 2);
+            Array.Resize(ref lastRenderer, size);
+            Array.Resize(ref lastBatch, size);
+        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -37,9 +48,20 @@ public sealed class DrawCollection
             {
                 continue;
             }
-            Add(r.mesh, r.sharedMaterial ?? FallbackMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+            var material = r.sharedMaterial ?? FallbackMaterial;
+            var batch = lastBatch[i];
+            if (!ReferenceEquals(lastRenderer[i], r) || batch == null || batch.Mesh != r.mesh || !ReferenceEquals(batch.Material, material) || batch.Dropped)
+            {
+                batch = BatchFor(r.mesh, material);
+                lastRenderer[i] = r;
+                lastBatch[i] = batch;
+            }
+            batch.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
             instances++;
         }
+        // Forget renderers that left the list, so nothing holds them.
+        Array.Clear(lastRenderer, renderers.Count, lastRenderer.Length - renderers.Count);
+        Array.Clear(lastBatch, renderers.Count, lastBatch.Length - renderers.Count);
         InstanceCount = instances;
     }
 
@@ -54,13 +76,14 @@ public sealed class DrawCollection
             if (b.IdleFrames > IdleFramesBeforeDrop)
             {
                 byKey.Remove(new BatchKey(b.Mesh, b.Material));
+                b.Dropped = true;
                 batches[i] = batches[^1];
                 batches.RemoveAt(batches.Count - 1);
             }
         }
     }
 
-    private void Add(PrimitiveMesh mesh, Material material, in Matrix4x4 transform)
+    private DrawBatch BatchFor(PrimitiveMesh mesh, Material material)
     {
         var key = new BatchKey(mesh, material);
         if (!byKey.TryGetValue(key, out var batch))
@@ -69,7 +92,7 @@ public sealed class DrawCollection
             byKey.Add(key, batch);
             batches.Add(batch);
         }
-        batch.Add(transform);
+        return batch;
     }
 
     private readonly record struct BatchKey(PrimitiveMesh Mesh, Material Material);
