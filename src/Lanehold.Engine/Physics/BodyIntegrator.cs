@@ -10,26 +10,37 @@ namespace Lanehold.Engine;
 internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
 {
     private Rigidbody[] bodies = new Rigidbody[128];
+    private BodyState[] states = new BodyState[128];
     private int bodyCount;
+
+    public BodyState[] States => states;
+
+    public ref BodyState State(int index) => ref states[index];
 
     public void Add(Rigidbody b)
     {
         if (bodyCount == bodies.Length)
         {
             Array.Resize(ref bodies, bodyCount * 2);
+            Array.Resize(ref states, bodyCount * 2);
         }
+        states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass, Constraints = b.constraints };
         b.index = bodyCount;
         bodies[bodyCount++] = b;
     }
 
     public void Remove(Rigidbody b)
     {
-        var last = bodies[--bodyCount];
-        bodies[b.index] = last;
-        last.index = b.index;
-        bodies[bodyCount] = null!;
+        var at = b.index;
+        b.OwnVelocity = states[at].Velocity;
+        var lastIndex = --bodyCount;
+        var last = bodies[lastIndex];
+        bodies[at] = last;
+        states[at] = states[lastIndex];
+        last.index = at;
+        bodies[lastIndex] = null!;
+        states[lastIndex] = default;
         b.index = -1;
-        b.pendingPush = Vector3.Zero;
     }
 
     public void Integrate(float dt, Vector3 gravity)
@@ -37,6 +48,9 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         for (var i = 0; i < bodyCount; i++)
         {
             var b = bodies[i];
+            ref var state = ref states[i];
+            state.InverseMass = b.InverseMass;
+            state.Constraints = b.constraints;
             var t = b.Transform;
             var delta = Vector3.Zero;
             var moved = false;
@@ -51,7 +65,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             }
             if (b.IsDynamic)
             {
-                var v = b.velocity + b.accumulatedAcceleration * dt;
+                var v = state.Velocity + b.accumulatedAcceleration * dt;
                 if (b.useGravity)
                 {
                     v += gravity * dt;
@@ -66,7 +80,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 {
                     step = Sweep(b, step, ref v);
                 }
-                b.SetVelocityRaw(v);
+                state.Velocity = v;
                 if (step != Vector3.Zero)
                 {
                     t.Position += step;
@@ -103,13 +117,14 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     {
         for (var i = 0; i < bodyCount; i++)
         {
-            var b = bodies[i];
-            var push = b.pendingPush;
+            ref var state = ref states[i];
+            var push = state.PendingPush;
             if (push == Vector3.Zero)
             {
                 continue;
             }
-            b.pendingPush = Vector3.Zero;
+            state.PendingPush = Vector3.Zero;
+            var b = bodies[i];
             b.Transform.Position += push;
             ShiftColliders(b, push);
         }
@@ -130,7 +145,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.kind != ShapeKind.Sphere || c.isTrigger || length <= c.shapeRadius)
+            if (c.shape.Kind != ShapeKind.Sphere || c.isTrigger || length <= c.shape.Radius)
             {
                 continue;
             }

@@ -19,6 +19,11 @@ internal sealed class ContactDispatcher(World world)
         }
     }
 
+    /// <summary>Whether anything on the collider's object, or on its body's object, hears contacts.</summary>
+    public static bool HasListeners(Collider c, Rigidbody? body) =>
+        !c.IsDestroyed && c.SceneObject.ContactListeners.Length > 0
+        || (body != null && !body.IsDestroyed && body.SceneObject.ContactListeners.Length > 0);
+
     private void Deliver(List<Component> listeners, Collider self, Rigidbody? body, Collider other, bool trigger, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         var own = self.SceneObject.ContactListeners;

@@ -9,7 +9,7 @@ namespace Lanehold.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<long, ContactEvent> touching = [];
+    private readonly Dictionary<long, ContactEvent> touching = new(PairKeyComparer.Instance);
     private ContactEvent[] contacts = new ContactEvent[512];
     private int contactCount;
     private ContactEvent[] events = new ContactEvent[512];
@@ -21,7 +21,8 @@ internal sealed class ContactTracker
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
-    public void Record(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    /// <summary><paramref name="heard"/>: either side has contact listeners now.</summary>
+    public void Record(Collider a, Collider b, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         // Keyed and stored with the lower serial first, so the same pair always makes the same record.
         if (a.serial > b.serial)
@@ -41,6 +42,7 @@ internal sealed class ContactTracker
             BodyA = a.body,
             BodyB = b.body,
             Trigger = trigger,
+            Heard = heard,
             Point = point,
             Normal = normal,
             RelativeVelocity = relativeVelocity,
@@ -59,17 +61,20 @@ internal sealed class ContactTracker
             if (existed && record.Trigger != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
-                QueueEvent(record, ContactPhase.Exit);
+                QueueExit(record);
                 existed = false;
             }
             record = c;
-            QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
+            if (c.Heard)
+            {
+                QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
+            }
         }
         foreach (var pair in touching)
         {
             if (pair.Value.Step != step)
             {
-                QueueEvent(pair.Value, ContactPhase.Exit);
+                QueueExit(pair.Value);
                 touching.Remove(pair.Key);
             }
         }
@@ -91,6 +96,30 @@ internal sealed class ContactTracker
     }
 
     private static long KeyOf(Collider a, Collider b) => ((long)a.serial << 32) | (uint)b.serial;
+
+    /// <summary>
+    /// A long's own hash folds its halves with XOR, and the two serials of a pair made close in time
+    /// (soldiers spawned together) differ in a few low bits: a crowd's pairs fell into a handful of
+    /// buckets. Multiplying spreads them. The dictionary keeps its order by insertion, not by hash,
+    /// so contacts end in the same order as before.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
+    // A listener may have joined either side since the contact was last seen: ask the objects again.
+    private void QueueExit(in ContactEvent e)
+    {
+        if (e.Heard || ContactDispatcher.HasListeners(e.A, e.BodyA) || ContactDispatcher.HasListeners(e.B, e.BodyB))
+        {
+            QueueEvent(e, ContactPhase.Exit);
+        }
+    }
 
     private void QueueEvent(in ContactEvent e, ContactPhase phase)
     {

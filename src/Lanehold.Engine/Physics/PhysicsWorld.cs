@@ -120,7 +120,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, contactOffset, solverIterations, tracker);
+        ContactSolver.Solve(broad.Pairs, broad.Infos, integrator.States, contactOffset, solverIterations, tracker);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);
@@ -232,6 +232,8 @@ public sealed class PhysicsWorld : IWorldSystem
         integrator.Remove(b);
         ForgetBodiesUnder(b.Transform);
     }
+
+    internal ref BodyState BodyStateOf(int index) => ref integrator.State(index);
 
     /// <summary>A registered collider's transform moved: the next query between steps reads it again.</summary>
     internal void NoteMoved(Collider c) => sync.NoteMoved(c);
