@@ -55,11 +55,12 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             var delta = Vector3.Zero;
             var moved = false;
             var turned = false;
+            var position = Vector3.Zero;
             if (b.hasMovePosition)
             {
                 b.hasMovePosition = false;
                 var from = t.Position;
-                t.Position = b.movePositionTarget;
+                position = b.movePositionTarget;
                 delta = b.movePositionTarget - from;
                 moved = true;
             }
@@ -83,7 +84,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 state.Velocity = v;
                 if (step != Vector3.Zero)
                 {
-                    t.Position += step;
+                    position = (moved ? position : t.Position) + step;
                     delta += step;
                     moved = true;
                 }
@@ -95,6 +96,10 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                     var angle = w.Length() * dt;
                     if (angle > 0)
                     {
+                        if (moved)
+                        {
+                            t.Position = position;
+                        }
                         t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
                         turned = true;
                     }
@@ -107,26 +112,43 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             }
             else if (moved)
             {
+                // The transform is written once the pushes are in; until then only the cached
+                // shapes move, and nothing of the step reads the transform.
+                state.Position = position;
+                state.PositionPending = true;
                 ShiftColliders(b, delta);
             }
         }
     }
 
-    /// <summary>Moves each pushed body by the push the contact solver gathered on it.</summary>
+    /// <summary>Moves each pushed body by the push the contact solver gathered on it, and writes every moved body's transform.</summary>
     public void ApplyPushes()
     {
         for (var i = 0; i < bodyCount; i++)
         {
             ref var state = ref states[i];
             var push = state.PendingPush;
-            if (push == Vector3.Zero)
+            if (push == Vector3.Zero && !state.PositionPending)
             {
                 continue;
             }
-            state.PendingPush = Vector3.Zero;
             var b = bodies[i];
-            b.Transform.Position += push;
-            ShiftColliders(b, push);
+            var t = b.Transform;
+            var position = state.PositionPending ? state.Position : t.Position;
+            if (push != Vector3.Zero)
+            {
+                state.PendingPush = Vector3.Zero;
+                position += push;
+                ShiftColliders(b, push);
+            }
+            state.PositionPending = false;
+            t.Position = position;
+            // The shapes already stand where the transform now is.
+            var list = b.colliders;
+            for (var c = 0; c < list.Count; c++)
+            {
+                list[c].syncedStamp = list[c].Transform.ChangeStamp;
+            }
         }
     }
 

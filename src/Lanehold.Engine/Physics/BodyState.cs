@@ -12,6 +12,10 @@ internal struct BodyState
     public Vector3 Velocity;
     public Vector3 PendingPush;
 
+    // Where the step has moved the body so far; written to its transform once, after the pushes.
+    public Vector3 Position;
+    public bool PositionPending;
+
     // Read from the body at the start of each step; constant through it.
     public float InverseMass;
     public RigidbodyConstraints Constraints;

@@ -192,7 +192,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         c.physics = this;
         broad.Add(c);
-        c.Transform.watchingColliders++;
+        c.Transform.Watch(c);
         c.bodyVersion = -1;
         c.RefreshBody();
         broad.Resync(c);
@@ -206,7 +206,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         broad.Remove(c);
-        c.Transform.watchingColliders--;
+        c.Transform.Unwatch(c);
         c.body?.colliders.Remove(c);
         c.body = null;
         c.bodyVersion = -1;

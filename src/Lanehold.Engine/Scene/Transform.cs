@@ -37,8 +37,9 @@ public sealed partial class Transform
     /// </summary>
     internal int ChangeStamp;
 
-    /// <summary>Registered colliders on this object: each move tells them, so physics reads only what moved.</summary>
-    internal int watchingColliders;
+    // The registered colliders on this object: each move tells them, so physics reads only what moved.
+    private Collider? watchingCollider;
+    private List<Collider>? moreWatchingColliders;
 
     public Transform? Parent
     {
@@ -341,7 +342,7 @@ public sealed partial class Transform
     {
         HasChanged = true;
         ChangeStamp++;
-        if (watchingColliders > 0)
+        if (watchingCollider != null)
         {
             TellColliders();
         }
@@ -362,14 +363,40 @@ public sealed partial class Transform
 
     private void TellColliders()
     {
-        var comps = SceneObject.Components;
-        for (var i = 0; i < comps.Count; i++)
+        watchingCollider!.physics!.NoteMoved(watchingCollider);
+        if (moreWatchingColliders == null)
         {
-            if (comps[i] is Collider { physics: { } physics } c)
-            {
-                physics.NoteMoved(c);
-            }
+            return;
         }
+        for (var i = 0; i < moreWatchingColliders.Count; i++)
+        {
+            moreWatchingColliders[i].physics!.NoteMoved(moreWatchingColliders[i]);
+        }
+    }
+
+    internal void Watch(Collider c)
+    {
+        if (watchingCollider == null)
+        {
+            watchingCollider = c;
+            return;
+        }
+        (moreWatchingColliders ??= []).Add(c);
+    }
+
+    internal void Unwatch(Collider c)
+    {
+        if (ReferenceEquals(watchingCollider, c))
+        {
+            watchingCollider = null;
+            if (moreWatchingColliders is { Count: > 0 })
+            {
+                watchingCollider = moreWatchingColliders[0];
+                moreWatchingColliders.RemoveAt(0);
+            }
+            return;
+        }
+        moreWatchingColliders?.Remove(c);
     }
 
     private void Refresh()
