@@ -22,6 +22,13 @@ public sealed class TeamTargetIndex
     private List<Damageable>? targets;
     private int[] bucketOf = new int[64];
     private int[] order = new int[64];
+
+    // Where each entry stood at the rebuild, by list index and again in bucket order: a search
+    // rules most candidates out from these dense numbers without touching the soldiers.
+    private float[] listX = new float[64];
+    private float[] listZ = new float[64];
+    private float[] orderX = new float[64];
+    private float[] orderZ = new float[64];
     private int[] bucketStart = new int[129];
     private int bucketMask = 127;
     private int count;
@@ -52,12 +59,18 @@ public sealed class TeamTargetIndex
         Damageable? best = null;
         var bestSqr = float.MaxValue;
         var bestIndex = int.MaxValue;
+        // A candidate whose rebuild place is farther than this cannot stand within reach now.
+        var farSqr = reach * reach;
+        var bestReach = float.MaxValue;
         if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) >= count)
         {
             // The search covers more cells than there are soldiers: a plain walk is cheaper.
             for (var i = 0; i < targets.Count; i++)
             {
-                Consider(i, center, maxSqr, ref best, ref bestSqr, ref bestIndex);
+                if (i >= count || CouldBeat(listX[i], listZ[i], center, farSqr, bestReach))
+                {
+                    Consider(i, center, maxSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                }
             }
             return best;
         }
@@ -69,14 +82,30 @@ public sealed class TeamTargetIndex
                 var end = bucketStart[bucket + 1];
                 for (var k = bucketStart[bucket]; k < end; k++)
                 {
-                    Consider(order[k], center, maxSqr, ref best, ref bestSqr, ref bestIndex);
+                    if (CouldBeat(orderX[k], orderZ[k], center, farSqr, bestReach))
+                    {
+                        Consider(order[k], center, maxSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                    }
                 }
             }
         }
         return best;
     }
 
-    private void Consider(int index, Vector3 center, float maxSqr, ref Damageable? best, ref float bestSqr, ref int bestIndex)
+    /// <summary>
+    /// Whether an entry rebuilt at (x, z) may now be within reach and as near as the best so far:
+    /// it has moved at most <see cref="StaleMargin"/> since, so one farther than the best by more
+    /// than that cannot even tie.
+    /// </summary>
+    private static bool CouldBeat(float x, float z, Vector3 center, float farSqr, float bestReach)
+    {
+        var dx = x - center.X;
+        var dz = z - center.Z;
+        var sqr = dx * dx + dz * dz;
+        return sqr < farSqr && sqr <= bestReach;
+    }
+
+    private void Consider(int index, Vector3 center, float maxSqr, ref Damageable? best, ref float bestSqr, ref int bestIndex, ref float bestReach)
     {
         var candidate = targets![index];
         if (candidate == null || candidate.IsDestroyed || candidate.SceneObject.IsDestroyed || candidate.CurrentHp <= 0)
@@ -92,6 +121,9 @@ public sealed class TeamTargetIndex
             best = candidate;
             bestSqr = sqr;
             bestIndex = index;
+            // Rounded up a little, so float rounding never rules out a candidate that could tie.
+            var margin = MathF.Sqrt(sqr) + StaleMargin;
+            bestReach = margin * margin * 1.0001f + 1e-6f;
         }
     }
 
@@ -109,6 +141,10 @@ public sealed class TeamTargetIndex
             var size = Math.Max(count, bucketOf.Length * 2);
             bucketOf = new int[size];
             order = new int[size];
+            listX = new float[size];
+            listZ = new float[size];
+            orderX = new float[size];
+            orderZ = new float[size];
         }
         // About two buckets per soldier keeps the buckets short without a sparse table.
         var buckets = 128;
@@ -128,6 +164,8 @@ public sealed class TeamTargetIndex
             var p = t == null || t.IsDestroyed || t.SceneObject.IsDestroyed ? Vector3.Zero : t.Transform.Position;
             var bucket = Bucket(Cell(p.X), Cell(p.Z));
             bucketOf[i] = bucket;
+            listX[i] = p.X;
+            listZ[i] = p.Z;
             bucketStart[bucket + 1]++;
         }
         for (var b = 0; b < buckets; b++)
@@ -137,7 +175,10 @@ public sealed class TeamTargetIndex
         // Filled backwards from each bucket's end, which walks every end down to its bucket's start.
         for (var i = count - 1; i >= 0; i--)
         {
-            order[--bucketStart[bucketOf[i] + 1]] = i;
+            var at = --bucketStart[bucketOf[i] + 1];
+            order[at] = i;
+            orderX[at] = listX[i];
+            orderZ[at] = listZ[i];
         }
         for (var b = 0; b < buckets; b++)
         {
