@@ -6,17 +6,28 @@ namespace Lanehold.Engine;
 /// <summary>
 /// Which pairs touch from one step to the next: the contacts a step records become Enter, Stay and
 /// Exit events, queued until the step has finished so that listeners may change anything.
+/// <para>
+/// The touching pairs' records sit in one dense array, found through a small map from pair to
+/// place; a place given up is the first one reused, last freed first, so the records stand (and
+/// the exits of a step come) in the order a map holding the records themselves kept them.
+/// </para>
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<long, ContactEvent> touching = new(PairKeyComparer.Instance);
+    private readonly Dictionary<long, int> places = new(PairKeyComparer.Instance);
+    private ContactEvent[] records = new ContactEvent[512];
+    private long[] recordKeys = new long[512];
+    private bool[] recordUsed = new bool[512];
+    private int recordHigh;
+    private int[] freePlaces = new int[64];
+    private int freeCount;
     private ContactEvent[] contacts = new ContactEvent[512];
     private int contactCount;
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
 
     /// <summary>Pairs touching as of the last step.</summary>
-    public int TouchingCount => touching.Count;
+    public int TouchingCount => places.Count;
 
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
@@ -57,7 +68,13 @@ internal sealed class ContactTracker
         {
             var c = contacts[i];
             c.Step = step;
-            ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, KeyOf(c.A, c.B), out var existed);
+            var key = KeyOf(c.A, c.B);
+            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, key, out var existed);
+            if (!existed)
+            {
+                place = TakePlace(key);
+            }
+            ref var record = ref records[place];
             if (existed && record.Trigger != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
@@ -70,12 +87,13 @@ internal sealed class ContactTracker
                 QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
             }
         }
-        foreach (var pair in touching)
+        for (var i = 0; i < recordHigh; i++)
         {
-            if (pair.Value.Step != step)
+            if (recordUsed[i] && records[i].Step != step)
             {
-                QueueExit(pair.Value);
-                touching.Remove(pair.Key);
+                QueueExit(records[i]);
+                places.Remove(recordKeys[i]);
+                GiveUpPlace(i);
             }
         }
         for (var i = 0; i < contactCount; i++)
@@ -95,13 +113,45 @@ internal sealed class ContactTracker
         eventCount = 0;
     }
 
+    private int TakePlace(long key)
+    {
+        int place;
+        if (freeCount > 0)
+        {
+            place = freePlaces[--freeCount];
+        }
+        else
+        {
+            if (recordHigh == records.Length)
+            {
+                Array.Resize(ref records, recordHigh * 2);
+                Array.Resize(ref recordKeys, recordHigh * 2);
+                Array.Resize(ref recordUsed, recordHigh * 2);
+            }
+            place = recordHigh++;
+        }
+        recordKeys[place] = key;
+        recordUsed[place] = true;
+        return place;
+    }
+
+    private void GiveUpPlace(int place)
+    {
+        records[place] = default;
+        recordUsed[place] = false;
+        if (freeCount == freePlaces.Length)
+        {
+            Array.Resize(ref freePlaces, freeCount * 2);
+        }
+        freePlaces[freeCount++] = place;
+    }
+
     private static long KeyOf(Collider a, Collider b) => ((long)a.serial << 32) | (uint)b.serial;
 
     /// <summary>
     /// A long's own hash folds its halves with XOR, and the two serials of a pair made close in time
     /// (soldiers spawned together) differ in a few low bits: a crowd's pairs fell into a handful of
-    /// buckets. Multiplying spreads them. The dictionary keeps its order by insertion, not by hash,
-    /// so contacts end in the same order as before.
+    /// buckets. Multiplying spreads them.
     /// </summary>
     private sealed class PairKeyComparer : IEqualityComparer<long>
     {
