@@ -11,9 +11,9 @@ public sealed class DrawBatch
         Material = material;
     }
 
-    public PrimitiveMesh Mesh { get; }
+    public PrimitiveMesh Mesh { get; private set; }
 
-    public Material Material { get; }
+    public Material Material { get; private set; }
 
     /// <summary>Model matrices for column vectors (transposed from ours), the layout GPUs take.</summary>
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[8];
@@ -26,6 +26,16 @@ public sealed class DrawBatch
     internal bool Dropped { get; set; }
 
     public bool IsTransparent => Material.color.a * Material.tintColor.a < 0.999f;
+
+    /// <summary>Takes a dropped group up again for another (mesh, material), keeping its matrix array.</summary>
+    internal void Reuse(PrimitiveMesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+        Count = 0;
+        IdleFrames = 0;
+        Dropped = false;
+    }
 
     internal void Add(in Matrix4x4 transform)
     {

@@ -10,12 +10,15 @@ namespace Lanehold.Engine;
 /// </summary>
 public sealed class DrawCollection
 {
-    private const int IdleFramesBeforeDrop = 600;
+    // Per-object material copies (a soldier's flash and fade) come and go by the dozen each frame
+    // in a big battle: their groups are dropped soon and recycled, arrays and all, for the next.
+    private const int IdleFramesBeforeDrop = 30;
 
     private static readonly Material FallbackMaterial = new() { Name = "Default", color = new Color(0.8f, 0.8f, 0.8f) };
 
     private readonly Dictionary<BatchKey, DrawBatch> byKey = [];
     private readonly List<DrawBatch> batches = [];
+    private readonly Stack<DrawBatch> dropped = [];
 
     // The group each place of the registry's list went to last frame: renderers keep their places
     // and their looks from frame to frame, so the lookup by (mesh, material) is rarely needed.
@@ -72,13 +75,13 @@ public sealed class DrawCollection
             var b = batches[i];
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
             b.Count = 0;
-            // Per-object material copies come and go; forget their groups once unused for a while.
             if (b.IdleFrames > IdleFramesBeforeDrop)
             {
                 byKey.Remove(new BatchKey(b.Mesh, b.Material));
                 b.Dropped = true;
                 batches[i] = batches[^1];
                 batches.RemoveAt(batches.Count - 1);
+                dropped.Push(b);
             }
         }
     }
@@ -88,7 +91,14 @@ public sealed class DrawCollection
         var key = new BatchKey(mesh, material);
         if (!byKey.TryGetValue(key, out var batch))
         {
-            batch = new DrawBatch(mesh, material);
+            if (dropped.TryPop(out batch))
+            {
+                batch.Reuse(mesh, material);
+            }
+            else
+            {
+                batch = new DrawBatch(mesh, material);
+            }
             byKey.Add(key, batch);
             batches.Add(batch);
         }
