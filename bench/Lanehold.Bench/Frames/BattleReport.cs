@@ -28,9 +28,9 @@ public static class BattleReport
             var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--frames" when TryCount(value, out frames) && frames > 0:
-                case "--rounds" when TryCount(value, out rounds) && rounds > 0:
-                case "--warmup" when TryCount(value, out warmup):
+                case "--frames" when FrameHarness.TryCount(value, out frames) && frames > 0:
+                case "--rounds" when FrameHarness.TryCount(value, out rounds) && rounds > 0:
+                case "--warmup" when FrameHarness.TryCount(value, out warmup):
                     i++;
                     break;
                 case "--soldiers" when TryParseSizes(value, out sizes):
@@ -94,9 +94,6 @@ public static class BattleReport
         return s.ToString();
     }
 
-    private static bool TryCount(string? text, out int count) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count);
-
     private static bool TryParseSizes(string? text, out int[] sizes)
     {
         sizes = DefaultSizes;
@@ -108,7 +105,7 @@ public static class BattleReport
         var parsed = new int[parts.Length];
         for (var i = 0; i < parts.Length; i++)
         {
-            if (!TryCount(parts[i], out parsed[i]) || parsed[i] < 2)
+            if (!FrameHarness.TryCount(parts[i], out parsed[i]) || parsed[i] < 2)
             {
                 return false;
             }
