@@ -8,5 +8,5 @@ internal static class RaylibWindow
 {
     // Esc is not an exit key here, so "should close" means the window's close button or the system.
     public static WindowReadings Read(CloseRequests signals) =>
-        new(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.WindowShouldClose() || signals.Requested);
+        new(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), WindowEvents.CloseRequested || signals.Requested);
 }

@@ -2,8 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Lanehold.CommandLine;
-using Lanehold.Engine;
-using Lanehold.Game;
 using Lanehold.Game.Session;
 
 namespace Lanehold.Sim;
@@ -37,14 +35,8 @@ public static class MatchCommand
 
     public static int Run(long level, int matches, int seed, float maxSeconds)
     {
-        AssetDatabase content;
-        try
+        if (Program.LoadContent() is not { } content)
         {
-            content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), typeof(GameBoot).Assembly);
-        }
-        catch (Exception e) when (e is ContentException or IOException or DirectoryNotFoundException)
-        {
-            Console.Error.WriteLine($"Lanehold.Sim: cannot load the content: {e.Message}");
             return Program.ExitFailure;
         }
         var results = new List<MatchOutcome>(matches);

@@ -29,16 +29,24 @@ public static class Program
         return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
-    internal static int RunBattle(BattleArguments options)
+    /// <summary>The authored content, or null once the reason it cannot be loaded has been printed.</summary>
+    internal static AssetDatabase? LoadContent()
     {
-        AssetDatabase content;
         try
         {
-            content = AssetDatabase.Load(AssetDatabase.FindContentRoot(), typeof(GameBoot).Assembly);
+            return AssetDatabase.Load(AssetDatabase.FindContentRoot(), typeof(GameBoot).Assembly);
         }
         catch (Exception e) when (e is ContentException or IOException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine($"Lanehold.Sim: cannot load the content: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static int RunBattle(BattleArguments options)
+    {
+        if (LoadContent() is not { } content)
+        {
             return ExitFailure;
         }
         var session = MatchSession.Open(content, new SessionOptions { Level = options.Level, Seed = options.Seed, Hud = false, Cards = false });

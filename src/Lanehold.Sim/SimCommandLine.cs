@@ -3,7 +3,7 @@ using Lanehold.CommandLine;
 
 namespace Lanehold.Sim;
 
-/// <summary>The simulator's command line: its three commands, their flags and the help text.</summary>
+/// <summary>The simulator's command line: its commands, their flags and the help text.</summary>
 public static class SimCommandLine
 {
     private static readonly RootCommand Root = Build();
@@ -18,6 +18,11 @@ public static class SimCommandLine
           level --level L --seed N   Print level L's section chain and props for level seed N as one JSON line.
           match --level L --matches N --seed S [--max-seconds T]
                     Play N matches with the bot on the player's side and print one JSON line.
+          campaign --levels N --data-dir D [--seed S] [--max-seconds T]
+                    Play N matches in a row through the app controller with the bot, from the save in D
+                    (or a new player's data), a defeat retrying the level; print one JSON line:
+                    {"levels": N, "wins": w, "losses": l, "playerLevel": L, "coins": C, "bestScore": B,
+                     "cardsUnlocked": U, "save": "path"}. The next run carries on from that save.
           sounds --out DIR           Write every synthesised sound and the music loop as WAV files into DIR.
           battle    Warm up a level and play it with no cards, then print one JSON line:
                     {"winner": 0|1|null, "gameSeconds": ..., "spawned": [p, o], "kills": [p, o],
@@ -49,6 +54,7 @@ public static class SimCommandLine
         var root = CommandLineKit.Root("show this message");
         root.Subcommands.Add(LevelCommand.Command);
         root.Subcommands.Add(MatchCommand.Command);
+        root.Subcommands.Add(CampaignCommand.Command);
         root.Subcommands.Add(BattleArguments.Command);
         root.Subcommands.Add(SoundsCommand.Command);
         return root;

@@ -11,7 +11,7 @@ public class CommandLineParserTests
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(0, options.Frames);
         Assert.Null(options.ScreenshotPath);
-        Assert.False(options.Fullscreen || options.Autoplay || options.Editor || options.ShowHelp);
+        Assert.False(options.Fullscreen || options.Autoplay || options.Editor || options.ShowHelp || options.SizeGiven || options.Stats || options.ShowHand || options.CrashTest);
     }
 
     [Fact]
@@ -19,7 +19,7 @@ public class CommandLineParserTests
     {
         var options = CommandLineParser.Parse(
             ["--frames", "90", "--screenshot", "out/shot.png", "--size", "1280x720", "--data-dir", "/tmp/lh", "--seed", "-7", "--level", "20",
-             "--fullscreen", "--autoplay", "--editor", "--start", "--scene", "demo/DemoScene"], out var error);
+             "--fullscreen", "--autoplay", "--editor", "--start", "--scene", "demo/DemoScene", "--stats", "--show-hand", "--crash-test"], out var error);
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(90, options.Frames);
@@ -29,7 +29,8 @@ public class CommandLineParserTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(20, options.Level);
         Assert.Equal("demo/DemoScene", options.ScenePath);
-        Assert.True(options.Fullscreen && options.Autoplay && options.Editor && options.Start);
+        Assert.True(options.Fullscreen && options.Autoplay && options.Editor && options.Start && options.SizeGiven);
+        Assert.True(options.Stats && options.ShowHand && options.CrashTest);
         Assert.False(options.ShowHelp);
     }
 
@@ -86,8 +87,10 @@ public class CommandLineParserTests
         Assert.Equal("Usage: Lanehold [options]", lines[0]);
         Assert.Equal("  --frames N         quit after N frames", lines[1]);
         Assert.Equal("  --help             show this help", lines[^1]);
-        string[] flags = ["--frames", "--screenshot", "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--start", "--autoplay", "--scene", "--editor", "--help"];
+        string[] flags = ["--frames", "--screenshot", "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--start", "--autoplay", "--scene", "--editor", "--stats", "--show-hand", "--help"];
         Assert.Equal(flags, lines[1..].Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]));
         Assert.All(lines[1..], l => Assert.True(l[20] == ' ' && l[21] != ' ', $"the description is out of its column: '{l}'"));
+        // A developer's switch, not a player's.
+        Assert.DoesNotContain("--crash-test", CommandLineParser.Usage, StringComparison.Ordinal);
     }
 }

@@ -3,7 +3,11 @@ using System.Text;
 
 namespace Lanehold.Desktop.Tests;
 
-/// <summary>Runs a program where it can open a window: on the current display, else under a fresh xvfb-run server.</summary>
+/// <summary>
+/// Runs a program where it can open a window: on the current display, else on an Xvfb server of its
+/// own, else under xvfb-run. Our own server comes before xvfb-run because xvfb-run's clean-up can fail
+/// on a busy machine and then replaces the program's exit code with its own.
+/// </summary>
 internal static class DisplayRunner
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -11,7 +15,9 @@ internal static class DisplayRunner
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
-    public static bool CanRun => HasDisplay || XvfbRun != null;
+    private static bool OwnServer => VirtualDisplay.Xvfb != null && OperatingSystem.IsLinux();
+
+    public static bool CanRun => HasDisplay || OwnServer || XvfbRun != null;
 
     public sealed record Result(int ExitCode, bool TimedOut, string Output);
 
@@ -24,9 +30,14 @@ internal static class DisplayRunner
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        if (HasDisplay)
+        using var display = !HasDisplay && OwnServer ? VirtualDisplay.Start() : null;
+        if (HasDisplay || display != null)
         {
             info.FileName = program;
+            if (display != null)
+            {
+                info.Environment["DISPLAY"] = display.Name;
+            }
         }
         else
         {
@@ -79,7 +90,7 @@ internal static class DisplayRunner
         }
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -21,6 +21,11 @@ public class SimCommandLineTests
     [InlineData("--matches is too large (at most 1000000), got '2147483647'", "match", "--seed", "1", "--matches", "2147483647")]
     [InlineData("unknown option '--matches'", "battle", "--seed", "1", "--matches", "2")]
     [InlineData("unknown option 'extra'", "level", "--level", "2", "extra")]
+    [InlineData("--data-dir is required", "campaign", "--levels", "2", "--seed", "1")]
+    [InlineData("--data-dir needs a value", "campaign", "--data-dir")]
+    [InlineData("--levels needs a positive whole number, got '0'", "campaign", "--data-dir", "d", "--levels", "0")]
+    [InlineData("--levels is too large (at most 100000), got '100001'", "campaign", "--data-dir", "d", "--levels", "100001")]
+    [InlineData("unknown option '--level'", "campaign", "--data-dir", "d", "--level", "3")]
     public void Mistakes_are_one_line(string expected, params string[] args)
     {
         SimCommandLine.Parse(args, out var problem);

@@ -161,6 +161,10 @@ internal static class CommandLineKit
         var text = new StringBuilder();
         foreach (var option in options)
         {
+            if (option.Hidden)
+            {
+                continue;
+            }
             var name = option.HelpName is { } value ? option.Name + " " + value : option.Name;
             if (text.Length > 0)
             {

@@ -25,10 +25,14 @@ public static class CommandLineParser
     private static readonly Option<long> Level = CommandLineKit.Valued("--level", "L",
         "warm up player level L (0 or more) instead of level 0", CommandLineKit.WholeNumber("a level index of 0 or more", 0, long.MaxValue), 0L);
     private static readonly Option<bool> Start = CommandLineKit.Flag("--start", "start play at once instead of waiting at the prepared level");
-    private static readonly Option<bool> Autoplay = CommandLineKit.Flag("--autoplay", "let a bot play the human side (implies --start)");
+    private static readonly Option<bool> Autoplay = CommandLineKit.Flag("--autoplay", "let a bot play the human side, pressing the menu and end-screen buttons too");
     private static readonly Option<string?> Scene = CommandLineKit.Valued<string?>("--scene", "PATH",
         "developer: boot the content scene PATH (e.g. demo/DemoScene) instead of the battle", CommandLineKit.Text, null);
     private static readonly Option<bool> Editor = CommandLineKit.Flag("--editor", "enable the editor-only keys of the debug panel");
+    private static readonly Option<bool> Stats = CommandLineKit.Flag("--stats", "print frame-time figures as one JSON line at exit");
+    private static readonly Option<bool> ShowHand = CommandLineKit.Flag("--show-hand", "show the touch marker under the mouse while a button is held");
+    // Not in the help: a way to check the crash report and the exit code of a crash.
+    private static readonly Option<bool> CrashTest = new("--crash-test") { Arity = System.CommandLine.ArgumentArity.Zero, Hidden = true };
 
     private static readonly RootCommand Command = Build();
 
@@ -57,6 +61,7 @@ public static class CommandLineParser
             ScreenshotPath = result.GetValue(Screenshot),
             WindowWidth = width,
             WindowHeight = height,
+            SizeGiven = result.GetResult(Size) is { Implicit: false },
             Fullscreen = result.GetValue(Fullscreen),
             DataDirectory = result.GetValue(DataDir),
             Seed = (int?)result.GetValue(Seed),
@@ -65,11 +70,14 @@ public static class CommandLineParser
             Autoplay = result.GetValue(Autoplay),
             ScenePath = result.GetValue(Scene),
             Editor = result.GetValue(Editor),
+            Stats = result.GetValue(Stats),
+            ShowHand = result.GetValue(ShowHand),
+            CrashTest = result.GetValue(CrashTest),
         };
     }
 
     private static RootCommand Build() =>
-        CommandLineKit.Root("show this help", Frames, Screenshot, Size, Fullscreen, DataDir, Seed, Level, Start, Autoplay, Scene, Editor);
+        CommandLineKit.Root("show this help", Frames, Screenshot, Size, Fullscreen, DataDir, Seed, Level, Start, Autoplay, Scene, Editor, Stats, ShowHand, CrashTest);
 
     private static bool ReadSeed(string flag, string text, out long? value, out string? error)
     {

@@ -16,6 +16,9 @@ public sealed class DesktopOptions
 
     public int WindowHeight { get; set; } = DefaultHeight;
 
+    /// <summary>The size came from --size, so it wins over the size the window was left at last time.</summary>
+    public bool SizeGiven { get; set; }
+
     public string? DataDirectory { get; set; }
 
     public int? Seed { get; set; }
@@ -27,15 +30,22 @@ public sealed class DesktopOptions
 
     public bool Autoplay { get; set; }
 
-    /// <summary>Start play at once; autoplay implies it until the bot has a menu to press.</summary>
+    /// <summary>Start play at once instead of waiting on the main menu.</summary>
     public bool Start { get; set; }
-
-    public bool StartsPlay => Start || Autoplay;
 
     /// <summary>A content scene to boot instead of the battle (developer use: the demo scene).</summary>
     public string? ScenePath { get; set; }
 
     public bool Editor { get; set; }
+
+    /// <summary>Print the frame-time figures as one JSON line at exit.</summary>
+    public bool Stats { get; set; }
+
+    /// <summary>Show the touch marker under the mouse while a button is held, as a finger would leave (recordings).</summary>
+    public bool ShowHand { get; set; }
+
+    /// <summary>Hidden: throw from inside a frame to check the crash report.</summary>
+    public bool CrashTest { get; set; }
 
     public bool ShowHelp { get; set; }
 }

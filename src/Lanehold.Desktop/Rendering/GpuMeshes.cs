@@ -3,26 +3,24 @@ using Raylib_cs;
 
 namespace Lanehold.Desktop;
 
-/// <summary>The primitive meshes uploaded to the GPU once, on first use.</summary>
+/// <summary>Mesh geometry uploaded to the GPU once, on its first draw: the primitives and every sub-mesh of the mesh assets.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
-    private readonly bool[] uploaded = new bool[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly Dictionary<MeshData, Raylib_cs.Mesh> uploaded = [];
 
-    public Mesh Get(PrimitiveMesh primitive)
+    public Raylib_cs.Mesh Get(MeshData data)
     {
-        var i = (int)primitive;
-        if (!uploaded[i])
+        if (!uploaded.TryGetValue(data, out var mesh))
         {
-            meshes[i] = Upload(PrimitiveMeshes.Get(primitive));
-            uploaded[i] = true;
+            mesh = Upload(data);
+            uploaded.Add(data, mesh);
         }
-        return meshes[i];
+        return mesh;
     }
 
-    private static Mesh Upload(MeshData data)
+    private static Raylib_cs.Mesh Upload(MeshData data)
     {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        var mesh = new Raylib_cs.Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -41,13 +39,10 @@ internal sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < meshes.Length; i++)
+        foreach (var mesh in uploaded.Values)
         {
-            if (uploaded[i])
-            {
-                Raylib.UnloadMesh(meshes[i]);
-                uploaded[i] = false;
-            }
+            Raylib.UnloadMesh(mesh);
         }
+        uploaded.Clear();
     }
 }

@@ -23,6 +23,8 @@ internal sealed unsafe class LitShader : IDisposable
         // raylib feeds instance matrices to the attribute found at the model-matrix slot.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+        // raylib binds each material map to the sampler found at its slot; ours are the main texture and the emission map.
+        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(Shader, "emissionMap");
         baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
         tintColor = Raylib.GetShaderLocation(Shader, "tintColor");
         colorAdd = Raylib.GetShaderLocation(Shader, "colorAdd");
@@ -60,7 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogEnd, settings.fogEndDistance, ShaderUniformDataType.Float);
     }
 
-    public void SetMaterial(Engine.Material material, Texture2D texture)
+    public void SetMaterial(Engine.Material material, Texture2D texture, Texture2D emissionMap)
     {
         Raylib.SetShaderValue(Shader, baseColor, RaylibSpace.ToVector(material.color), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, tintColor, RaylibSpace.ToVector(material.tintColor), ShaderUniformDataType.Vec4);
@@ -69,6 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, unlit, material.unlit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, textureScale, material.mainTextureScale, ShaderUniformDataType.Vec2);
         drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        drawMaterial.Maps[(int)MaterialMapIndex.Emission].Texture = emissionMap;
     }
 
     public void Dispose()

@@ -1,8 +1,9 @@
 namespace Lanehold.Desktop;
 
 /// <summary>
-/// Our one world shader: a directional light plus ambient, the material's tint and added colours,
-/// and linear fog by distance from the camera. Instanced: each instance brings its model matrix.
+/// Our one world shader: a directional light plus ambient, the material's tint and added colours, its
+/// emission (through the emission map), and linear fog by distance from the camera. Instanced: each
+/// instance brings its model matrix.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -39,6 +40,7 @@ internal static class LitShaderSource
         in vec2 fragTexCoord;
 
         uniform sampler2D texture0;
+        uniform sampler2D emissionMap;
         uniform vec4 baseColor;
         uniform vec4 tintColor;
         uniform vec4 colorAdd;
@@ -66,7 +68,8 @@ internal static class LitShaderSource
                 float wrap = dot(n, -lightDirection) * 0.5 + 0.5;
                 color = albedo.rgb * (ambientColor + lightColor * wrap * wrap);
             }
-            color = color * tintColor.rgb + colorAdd.rgb + emissionColor.rgb;
+            vec3 emission = emissionColor.rgb * texture(emissionMap, fragTexCoord).rgb;
+            color = color * tintColor.rgb + colorAdd.rgb + emission;
             if (fogEnabled != 0)
             {
                 float d = distance(fragPosition, cameraPosition);

@@ -10,11 +10,17 @@ namespace Lanehold.Desktop;
 internal sealed class SceneRenderer : IWorldSystem, IDisposable
 {
     private readonly WorldPass worldPass;
+    private readonly SkyPainter sky;
     private readonly UiPass uiPass = new();
     private readonly List<Camera> cameras = [];
     private readonly List<ICameraRenderListener> listeners = [];
 
-    public SceneRenderer(string contentRoot) => worldPass = new WorldPass(contentRoot);
+    /// <param name="content">Resolves texture paths to texture recipes; without it only image files are found.</param>
+    public SceneRenderer(string contentRoot, AssetDatabase? content = null)
+    {
+        worldPass = new WorldPass(contentRoot, content);
+        sky = new SkyPainter(worldPass.Textures);
+    }
 
     /// <summary>Where the game view sits in the window this frame; the host updates it.</summary>
     public GameViewLayout View { get; set; } = GameViewLayout.Fit(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
@@ -36,7 +42,7 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
             NotifyListeners(world, camera, before: true);
             if (camera.clearFlags == CameraClearFlags.Skybox)
             {
-                SkyPainter.Paint(camera, settings, view);
+                sky.Paint(camera, settings, view);
             }
             else if (camera.clearFlags == CameraClearFlags.SolidColor)
             {
@@ -91,6 +97,7 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
 
     public void Dispose()
     {
+        sky.Dispose();
         worldPass.Dispose();
         uiPass.Dispose();
     }

@@ -5,12 +5,60 @@ using Raylib_cs;
 namespace Lanehold.Desktop;
 
 /// <summary>
-/// Paints the three-colour sky behind a camera's view. The horizon colour sits where the real
-/// horizon falls on screen, so fog (which fades toward the same colour) meets the sky seamlessly.
+/// Paints the sky behind a camera's view: the sky material's panorama when it has one, otherwise the
+/// three-colour gradient. The gradient's horizon colour sits where the real horizon falls on screen,
+/// so fog (which fades toward the same colour) meets the sky seamlessly.
 /// </summary>
-internal static class SkyPainter
+internal sealed class SkyPainter : IDisposable
 {
-    public static void Paint(Camera camera, WorldRenderSettings settings, GameViewLayout view)
+    private readonly TextureCache textures;
+    private readonly Shader panorama;
+    private readonly int cameraRight, cameraUp, cameraForward, halfExtent;
+
+    public SkyPainter(TextureCache textures)
+    {
+        this.textures = textures;
+        panorama = Raylib.LoadShaderFromMemory(null, SkyPanoramaShader.Fragment);
+        if (!Raylib.IsShaderValid(panorama))
+        {
+            throw new InvalidOperationException("The sky shader failed to compile; see the raylib log above.");
+        }
+        cameraRight = Raylib.GetShaderLocation(panorama, "cameraRight");
+        cameraUp = Raylib.GetShaderLocation(panorama, "cameraUp");
+        cameraForward = Raylib.GetShaderLocation(panorama, "cameraForward");
+        halfExtent = Raylib.GetShaderLocation(panorama, "halfExtent");
+    }
+
+    public void Paint(Camera camera, WorldRenderSettings settings, GameViewLayout view)
+    {
+        var pano = settings.SkyPanorama;
+        if (pano.Length > 0)
+        {
+            PaintPanorama(camera, textures.Get(pano), view);
+        }
+        else
+        {
+            PaintGradient(camera, settings, view);
+        }
+    }
+
+    private void PaintPanorama(Camera camera, Texture2D texture, GameViewLayout view)
+    {
+        var t = camera.Transform;
+        var aspect = view.Width / (float)Math.Max(1, view.Height);
+        var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        Raylib.SetShaderValue(panorama, cameraRight, t.Right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(panorama, cameraUp, t.Up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(panorama, cameraForward, t.Forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(panorama, halfExtent, new Vector2(tanHalf * aspect, tanHalf), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(panorama);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var target = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static void PaintGradient(Camera camera, WorldRenderSettings settings, GameViewLayout view)
     {
         settings.GetSkyColors(out var top, out var horizon, out var bottom);
         var horizonRow = HorizonRow(camera, view);
@@ -43,4 +91,6 @@ internal static class SkyPainter
         var viewport = camera.WorldToViewportPoint(far);
         return (int)MathF.Round((1f - viewport.Y) * view.Height);
     }
+
+    public void Dispose() => Raylib.UnloadShader(panorama);
 }

@@ -1,17 +1,23 @@
+using Lanehold.Engine;
 using Raylib_cs;
 
 namespace Lanehold.Desktop;
 
-/// <summary>Material textures by content path ("textures/Grass" → content/textures/Grass.png), loaded once.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// Material and sky textures by content path, made once: a <see cref="Engine.Texture"/> recipe at that
+/// path is painted, otherwise content/PATH.png is loaded. Both repeat across their surface.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly string contentRoot;
+    private readonly AssetDatabase? content;
     private readonly Dictionary<string, Texture2D> loaded = [];
     private readonly HashSet<string> missing = [];
 
-    public TextureCache(string contentRoot)
+    public TextureCache(string contentRoot, AssetDatabase? content = null)
     {
         this.contentRoot = contentRoot;
+        this.content = content;
         White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -32,19 +38,38 @@ internal sealed class TextureCache : IDisposable
         {
             return White;
         }
-        var file = Path.Combine(contentRoot, path + ".png");
-        if (!File.Exists(file))
+        if (content != null && content.TryGet<Engine.Texture>(path, out var recipe))
         {
-            Console.Error.WriteLine($"Texture '{path}' not found at {file}; drawing untextured.");
-            missing.Add(path);
-            return White;
+            texture = Paint(recipe);
         }
-        texture = Raylib.LoadTexture(file);
+        else
+        {
+            var file = Path.Combine(contentRoot, path + ".png");
+            if (!File.Exists(file))
+            {
+                Log.Warning($"Texture '{path}' is neither a texture asset nor a file at {file}; drawing untextured.");
+                missing.Add(path);
+                return White;
+            }
+            texture = Raylib.LoadTexture(file);
+        }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         loaded[path] = texture;
         return texture;
+    }
+
+    private static Texture2D Paint(Engine.Texture recipe)
+    {
+        var pixels = TexturePainter.Paint(recipe);
+        var w = Math.Clamp(recipe.width, 1, Engine.Texture.MaxSide);
+        var h = Math.Clamp(recipe.height, 1, Engine.Texture.MaxSide);
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     public void Dispose()

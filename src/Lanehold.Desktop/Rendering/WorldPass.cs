@@ -16,7 +16,10 @@ internal sealed class WorldPass : IDisposable
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
 
-    public WorldPass(string contentRoot) => textures = new TextureCache(contentRoot);
+    public WorldPass(string contentRoot, AssetDatabase? content) => textures = new TextureCache(contentRoot, content);
+
+    /// <summary>Material and sky textures, shared with the sky painter.</summary>
+    public TextureCache Textures => textures;
 
     public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
     {
@@ -60,7 +63,7 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
-            shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture));
+            shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture), textures.Get(b.Material.emissionMap));
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
         }
     }

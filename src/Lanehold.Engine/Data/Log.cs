@@ -10,6 +10,7 @@ public static class Log
 {
     private static readonly object FileLock = new();
     private static LogFile? file;
+    private static LogRecentLines? recent;
 
     [ThreadStatic]
     private static List<LogCapture>? captures;
@@ -62,6 +63,28 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Keeps the newest <paramref name="count"/> lines of every level in memory from now on (0 stops and
+    /// forgets them), for a crash report; they are the lines the file gets, time-stamped.
+    /// </summary>
+    public static void KeepRecentLines(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        lock (FileLock)
+        {
+            recent = count > 0 ? new LogRecentLines(count) : null;
+        }
+    }
+
+    /// <summary>The lines kept by <see cref="KeepRecentLines"/>, oldest first; empty when none are kept.</summary>
+    public static IReadOnlyList<string> RecentLines()
+    {
+        lock (FileLock)
+        {
+            return recent?.Snapshot() ?? [];
+        }
+    }
+
     /// <summary>Opens a capture on the current thread; dispose it to stop. Mutes the console by default.</summary>
     public static LogCapture Capture(bool mute = true)
     {
@@ -89,7 +112,7 @@ public static class Log
         }
 
         var toConsole = ConsoleEnabled && level >= ConsoleLevel && !muted;
-        var toFile = file is not null;
+        var toFile = file is not null || recent is not null;
         if (!toConsole && !toFile)
         {
             return;
@@ -118,6 +141,7 @@ public static class Log
             var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelTag(level) + " " + text;
             lock (FileLock)
             {
+                recent?.Add(stamped);
                 try
                 {
                     file?.WriteLine(stamped);

@@ -2,16 +2,16 @@ using System.Numerics;
 
 namespace Lanehold.Engine;
 
-/// <summary>One (mesh, material) group of a frame: the instances a renderer draws with one call.</summary>
+/// <summary>One (sub-mesh, material) group of a frame: the instances a renderer draws with one call.</summary>
 public sealed class DrawBatch
 {
-    public DrawBatch(PrimitiveMesh mesh, Material material)
+    public DrawBatch(MeshData mesh, Material material)
     {
         Mesh = mesh;
         Material = material;
     }
 
-    public PrimitiveMesh Mesh { get; private set; }
+    public MeshData Mesh { get; private set; }
 
     public Material Material { get; private set; }
 
@@ -27,8 +27,8 @@ public sealed class DrawBatch
 
     public bool IsTransparent => Material.color.a * Material.tintColor.a < 0.999f;
 
-    /// <summary>Takes a dropped group up again for another (mesh, material), keeping its matrix array.</summary>
-    internal void Reuse(PrimitiveMesh mesh, Material material)
+    /// <summary>Takes a dropped group up again for another (sub-mesh, material), keeping its matrix array.</summary>
+    internal void Reuse(MeshData mesh, Material material)
     {
         Mesh = mesh;
         Material = material;

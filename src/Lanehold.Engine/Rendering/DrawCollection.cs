@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// What one camera draws this frame: the enabled mesh renderers on its layers, grouped by (mesh,
+/// What one camera draws this frame: the enabled mesh renderers on its layers, grouped by (sub-mesh,
 /// material) so each group is one instanced call. It knows no graphics library, so the window and
 /// the benchmarks collect alike; groups and their matrix arrays are kept from frame to frame, so
 /// collecting allocates nothing.
@@ -21,7 +21,7 @@ public sealed class DrawCollection
     private readonly Stack<DrawBatch> dropped = [];
 
     // The group each place of the registry's list went to last frame: renderers keep their places
-    // and their looks from frame to frame, so the lookup by (mesh, material) is rarely needed.
+    // and their looks from frame to frame, so the lookup by (sub-mesh, material) is rarely needed.
     private MeshRenderer?[] lastRenderer = [];
     private DrawBatch?[] lastBatch = [];
 
@@ -51,21 +51,55 @@ public sealed class DrawCollection
             {
                 continue;
             }
-            var material = r.sharedMaterial ?? FallbackMaterial;
-            var batch = lastBatch[i];
-            if (!ReferenceEquals(lastRenderer[i], r) || batch == null || batch.Mesh != r.mesh || !ReferenceEquals(batch.Material, material) || batch.Dropped)
+            var mesh = r.DrawnMesh;
+            if (mesh == null)
             {
-                batch = BatchFor(r.mesh, material);
-                lastRenderer[i] = r;
-                lastBatch[i] = batch;
+                continue;
             }
-            batch.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
-            instances++;
+            var world = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+            if (mesh.SubMeshCount == 1)
+            {
+                instances += AddSingle(i, r, mesh.GetSubMesh(0), world);
+                continue;
+            }
+            lastBatch[i] = null;
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var data = mesh.GetSubMesh(s);
+                if (data.VertexCount == 0)
+                {
+                    continue;
+                }
+                // A sub-mesh without a slot of its own wears the first slot's material.
+                var material = (s < r.MaterialSlotCount ? r.GetSharedMaterial(s) : r.sharedMaterial) ?? FallbackMaterial;
+                BatchFor(data, material).Add(world);
+                instances++;
+            }
         }
         // Forget renderers that left the list, so nothing holds them.
         Array.Clear(lastRenderer, renderers.Count, lastRenderer.Length - renderers.Count);
         Array.Clear(lastBatch, renderers.Count, lastBatch.Length - renderers.Count);
         InstanceCount = instances;
+    }
+
+    // Nearly every renderer draws one sub-mesh: its group is remembered by its place in the list.
+    private int AddSingle(int place, MeshRenderer r, MeshData data, in Matrix4x4 world)
+    {
+        if (data.VertexCount == 0)
+        {
+            lastBatch[place] = null;
+            return 0;
+        }
+        var material = r.sharedMaterial ?? FallbackMaterial;
+        var batch = lastBatch[place];
+        if (!ReferenceEquals(lastRenderer[place], r) || batch == null || !ReferenceEquals(batch.Mesh, data) || !ReferenceEquals(batch.Material, material) || batch.Dropped)
+        {
+            batch = BatchFor(data, material);
+            lastRenderer[place] = r;
+            lastBatch[place] = batch;
+        }
+        batch.Add(world);
+        return 1;
     }
 
     private void Begin()
@@ -86,7 +120,7 @@ public sealed class DrawCollection
         }
     }
 
-    private DrawBatch BatchFor(PrimitiveMesh mesh, Material material)
+    private DrawBatch BatchFor(MeshData mesh, Material material)
     {
         var key = new BatchKey(mesh, material);
         if (!byKey.TryGetValue(key, out var batch))
@@ -105,5 +139,5 @@ public sealed class DrawCollection
         return batch;
     }
 
-    private readonly record struct BatchKey(PrimitiveMesh Mesh, Material Material);
+    private readonly record struct BatchKey(MeshData Mesh, Material Material);
 }

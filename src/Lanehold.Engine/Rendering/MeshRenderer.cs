@@ -1,15 +1,27 @@
 namespace Lanehold.Engine;
 
-/// <summary>Draws one primitive mesh with a material at its object's transform.</summary>
+/// <summary>
+/// Draws a mesh with its materials at its object's transform: the built-in <see cref="mesh"/>, or the
+/// mesh of a <see cref="MeshFilter"/> on the same object when there is one.
+/// </summary>
 public sealed class MeshRenderer : Renderer, IRosterMember
 {
     public PrimitiveMesh mesh = PrimitiveMesh.Box;
+
+    internal MeshFilter? filter;
 
     private int registryIndex = -1;
 
     int IRosterMember.RosterIndex { get => registryIndex; set => registryIndex = value; }
 
-    protected override void OnEnable() => RenderRegistry.For(World!).Add(this);
+    /// <summary>What is drawn: the filter's mesh (none when it has none), else the built-in shape.</summary>
+    public Mesh? DrawnMesh => filter != null && !filter.IsDestroyed ? filter.sharedMesh : Mesh.Primitive(mesh);
+
+    protected override void OnEnable()
+    {
+        filter ??= GetComponent<MeshFilter>();
+        RenderRegistry.For(World!).Add(this);
+    }
 
     protected override void OnDisable() => RenderRegistry.For(World!).Remove(this);
 

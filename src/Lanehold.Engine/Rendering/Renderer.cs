@@ -3,8 +3,11 @@ namespace Lanehold.Engine;
 /// <summary>Base of everything drawn with a material.</summary>
 public abstract class Renderer : Component
 {
-    /// <summary>The material as authored; shared with every other renderer that names it.</summary>
+    /// <summary>The material as authored; shared with every other renderer that names it. Slot 0.</summary>
     public Material? sharedMaterial;
+
+    /// <summary>The materials of slots 1 and up, one per further sub-mesh of the drawn mesh.</summary>
+    public Material?[] additionalMaterials = [];
 
     public bool castShadows = true;
 
@@ -14,6 +17,35 @@ public abstract class Renderer : Component
     public int sortingOrder;
 
     private Material? ownMaterial;
+
+    /// <summary>How many material slots the renderer has: <see cref="sharedMaterial"/> and the additional ones.</summary>
+    public int MaterialSlotCount => 1 + additionalMaterials.Length;
+
+    /// <summary>The material of <paramref name="slot"/>; none for a slot the renderer does not have.</summary>
+    public Material? GetSharedMaterial(int slot) =>
+        slot == 0 ? sharedMaterial : (uint)(slot - 1) < (uint)additionalMaterials.Length ? additionalMaterials[slot - 1] : null;
+
+    /// <summary>A new array with the material of every slot, slot 0 first.</summary>
+    public Material?[] GetSharedMaterials()
+    {
+        var all = new Material?[MaterialSlotCount];
+        all[0] = sharedMaterial;
+        Array.Copy(additionalMaterials, 0, all, 1, additionalMaterials.Length);
+        return all;
+    }
+
+    /// <summary>Takes every slot from <paramref name="materials"/> (kept as a copy); an empty list leaves one empty slot.</summary>
+    public void SetSharedMaterials(IReadOnlyList<Material?> materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        sharedMaterial = materials.Count > 0 ? materials[0] : null;
+        var rest = new Material?[Math.Max(0, materials.Count - 1)];
+        for (var i = 0; i < rest.Length; i++)
+        {
+            rest[i] = materials[i + 1];
+        }
+        additionalMaterials = rest;
+    }
 
     /// <summary>
     /// This renderer's own material: on first use a copy of <see cref="sharedMaterial"/> is made and

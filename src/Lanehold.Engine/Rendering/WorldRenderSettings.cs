@@ -6,6 +6,10 @@ namespace Lanehold.Engine;
 /// </summary>
 public sealed class WorldRenderSettings
 {
+    public static readonly int SkyColor1Id = Material.PropertyToID("_SkyColor1");
+    public static readonly int SkyColor2Id = Material.PropertyToID("_SkyColor2");
+    public static readonly int SkyColor3Id = Material.PropertyToID("_SkyColor3");
+
     /// <summary>Linear fog between <see cref="fogStartDistance"/> and <see cref="fogEndDistance"/> from the camera.</summary>
     public bool fog = true;
 
@@ -24,7 +28,8 @@ public sealed class WorldRenderSettings
 
     /// <summary>
     /// Optional sky material; when it has "_SkyColor1", "_SkyColor2" and "_SkyColor3" (top, horizon,
-    /// bottom) those replace the three sky colours, so themes can swap the sky as a material.
+    /// bottom) those replace the three sky colours, so themes can swap the sky as a material. Its main
+    /// texture, when it has one, is a panorama wrapped around the camera and drawn instead of the gradient.
     /// </summary>
     public Material? skybox;
 
@@ -39,11 +44,14 @@ public sealed class WorldRenderSettings
         horizon = skyHorizon;
         bottom = skyBottom;
         var sky = skybox;
-        if (sky != null && sky.HasProperty("_SkyColor1") && sky.HasProperty("_SkyColor2") && sky.HasProperty("_SkyColor3"))
+        if (sky != null && sky.HasProperty(SkyColor1Id) && sky.HasProperty(SkyColor2Id) && sky.HasProperty(SkyColor3Id))
         {
-            top = sky.GetColor("_SkyColor1");
-            horizon = sky.GetColor("_SkyColor2");
-            bottom = sky.GetColor("_SkyColor3");
+            top = sky.GetColor(SkyColor1Id);
+            horizon = sky.GetColor(SkyColor2Id);
+            bottom = sky.GetColor(SkyColor3Id);
         }
     }
+
+    /// <summary>The sky panorama's texture path, or empty when the sky is the three-colour gradient.</summary>
+    public string SkyPanorama => skybox?.mainTexture ?? "";
 }

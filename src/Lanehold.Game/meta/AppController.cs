@@ -24,6 +24,12 @@ public sealed class AppController : Component
     /// <summary>A request to restart the current level on the next frame.</summary>
     [NonSerialized] public bool needRestart;
 
+    /// <summary>
+    /// A host's request that the next warm-up play this level seed instead of one the match draws, so a
+    /// seeded session opens on the level that the level tool shows for that seed; used once.
+    /// </summary>
+    [NonSerialized] public int? nextWarmupLevelSeed;
+
     private DeckController? _deckController;
     private readonly Action onGameOverListener;
     private readonly Action onGameWonListener;
@@ -73,7 +79,19 @@ public sealed class AppController : Component
     public void Quit()
     {
         onGameExited?.Invoke();
-        coreGame?.Warmup(GetPlayerLevel(), DeckController.GetAvailableCards(), DeckController.GetAllCardWithLevel());
+        if (coreGame == null)
+        {
+            return;
+        }
+        if (nextWarmupLevelSeed is { } levelSeed)
+        {
+            nextWarmupLevelSeed = null;
+            coreGame.Warmup(GetPlayerLevel(), DeckController.GetAvailableCards(), DeckController.GetAllCardWithLevel(), levelSeed);
+        }
+        else
+        {
+            coreGame.Warmup(GetPlayerLevel(), DeckController.GetAvailableCards(), DeckController.GetAllCardWithLevel());
+        }
     }
 
     /// <summary>The same level prepared again and played at once.</summary>

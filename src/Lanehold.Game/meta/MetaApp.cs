@@ -24,9 +24,9 @@ public sealed record MetaApp(
     SdkEventLog EventLog)
 {
     /// <summary>
-    /// What the end of a match leads to until the end screens exist: after a victory the level's coins are
-    /// paid (the victory screen's collect), then the app returns to the menu, which warms up the next level
-    /// after a win and the same one after a defeat.
+    /// The end of a match for a run without the end screens' buttons (the campaign): after a
+    /// victory the level's coins are paid as the victory screen's collect pays them, then the app returns
+    /// to the menu, which warms up the next level after a win and the same one after a defeat.
     /// </summary>
     public void ContinueAfterMatch()
     {

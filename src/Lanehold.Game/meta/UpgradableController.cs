@@ -11,8 +11,11 @@ public sealed class UpgradableController : Component
 {
     public UpgradableDef? def;
 
-    /// <summary>Seeded afresh each run, as from the clock: free offers need not be reproducible. Tests put a seeded one in its place.</summary>
-    [NonSerialized] public RandomGenerator random = new(System.Random.Shared.Next());
+    /// <summary>
+    /// Draws the free offers. Unless a test puts one in its place, it takes its seed from the world's seed
+    /// source when the controller wakes, so a seeded session offers the same free upgrades on every run.
+    /// </summary>
+    [NonSerialized] public RandomGenerator? random;
 
     public SavedDataController? savedDataController;
 
@@ -39,6 +42,11 @@ public sealed class UpgradableController : Component
     private UpgradableDef Def => def ?? throw new InvalidOperationException("The upgrade controller " + Name + " has no upgrade definition.");
 
     private SavedDataController Saved => savedDataController ?? throw new InvalidOperationException("The upgrade controller " + Name + " has no saved-data controller.");
+
+    private RandomGenerator Random => random ??= (World ?? Engine.World.Current).Seeds.NewGenerator();
+
+    // The seed is taken at waking, not at the first offer, so when it is drawn does not hang on play.
+    protected override void Awake() => _ = Random;
 
     public UpgradableDef GetDef() => Def;
 
@@ -205,7 +213,7 @@ public sealed class UpgradableController : Component
             {
                 continue;
             }
-            if (QualifiesForFree(handler, CanUpgrade(handler)) && random.NextDouble() < Def.chanceToGetFreeIncrementalUpgrade)
+            if (QualifiesForFree(handler, CanUpgrade(handler)) && Random.NextDouble() < Def.chanceToGetFreeIncrementalUpgrade)
             {
                 currentFreeUpgrades.Add(handler.type);
             }

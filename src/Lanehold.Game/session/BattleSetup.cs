@@ -17,6 +17,7 @@ public static class BattleSetup
     public const string CamRigPath = "battle/scene/CamRig";
     public const string SceneryPath = "battle/scene/Scenery";
     public const string AudioPath = "sounds/Audio";
+    public const string AmbiancePath = "ambiance/Ambiance";
 
     /// <summary>
     /// Builds the scene from the asset database: its match configuration and, when the content has
@@ -30,7 +31,8 @@ public static class BattleSetup
         VibrationManager.LogEnabled = false;
         db.TryGetTemplate(CamRigPath, out var camRig);
         db.TryGetTemplate(SceneryPath, out var scenery);
-        var scene = Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery);
+        db.TryGetTemplate(AmbiancePath, out var ambiance);
+        var scene = Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery, ambiance);
         if (db.TryGetTemplate(AudioPath, out var audio))
         {
             world.Instantiate(audio, scene.Root.Transform);
@@ -38,8 +40,11 @@ public static class BattleSetup
         return scene;
     }
 
-    /// <summary>Without a <paramref name="camRig"/> template a plain rig looking down the lane is made.</summary>
-    public static BattleScene Build(World world, CoreDef def, SceneObject? camRig = null, SceneObject? scenery = null)
+    /// <summary>
+    /// Without a <paramref name="camRig"/> template a plain rig looking down the lane is made; without an
+    /// <paramref name="ambiance"/> template (the theme controller and its catalogue) a bare controller.
+    /// </summary>
+    public static BattleScene Build(World world, CoreDef def, SceneObject? camRig = null, SceneObject? scenery = null, SceneObject? ambiance = null)
     {
         world.MakeCurrent();
         var template = SceneObject.CreateTemplate("Battle");
@@ -47,7 +52,10 @@ public static class BattleSetup
 
         var pools = new SceneObject("Pools", template.Transform);
         pools.AddComponent<PoolsManager>().poolsContainer = pools.Transform;
-        new SceneObject("Ambiance", template.Transform).AddComponent<AmbianceController>();
+        if (ambiance == null)
+        {
+            new SceneObject("Ambiance", template.Transform).AddComponent<AmbianceController>();
+        }
 
         CamController? cam = null;
         if (camRig == null)
@@ -70,6 +78,11 @@ public static class BattleSetup
 
         var root = world.Instantiate(template);
         var liveCore = root.GetComponentInChildren<CoreController>()!;
+        // Before the scenery, whose theme appliers look for the controller as they wake.
+        if (ambiance != null)
+        {
+            world.Instantiate(ambiance, root.Transform);
+        }
         if (scenery != null)
         {
             world.Instantiate(scenery, root.Transform);

@@ -1,6 +1,7 @@
 using Lanehold.Engine;
 using Lanehold.Game.Battle;
 using Lanehold.Game.Cards;
+using Lanehold.Game.Meta;
 using Lanehold.Game.UI;
 
 namespace Lanehold.Game.Session;
@@ -9,7 +10,9 @@ namespace Lanehold.Game.Session;
 /// One session of the game: a world, its seeds and the match scene built in it, with the HUD and the
 /// bot when asked. The window, the simulator, the benchmarks and the tests all get their match here.
 /// With a seed the whole session repeats: the same level, the same decks, the same opponent, the
-/// same match, and the matches after it.
+/// same match, and the matches after it. With a data directory the meta game runs over the match: the
+/// app controller warms up the saved level behind the main menu, and the matches follow one another
+/// through the end screens.
 /// </summary>
 public sealed class MatchSession
 {
@@ -21,15 +24,23 @@ public sealed class MatchSession
     private int? firstLevelSeed;
     private float playStartedAt;
 
-    private MatchSession(SessionOptions options, AssetDatabase content, BattleScene scene, UICoreGame? hud, AutoplayController? bot)
+    private MatchSession(SessionOptions options, AssetDatabase content, BattleScene scene, UICoreGame? hud, AutoplayController? bot, MetaApp? meta, UiScreens? screens)
     {
         Options = options;
         Content = content;
         Scene = scene;
         Hud = hud;
         Bot = bot;
+        Meta = meta;
+        Screens = screens;
         Stats = new CardPlayStats(scene.Core);
         firstLevelSeed = options.Seed;
+        if (meta != null)
+        {
+            // The app controller warms its levels up itself; the first one still plays the seed's level.
+            meta.App.nextWarmupLevelSeed = firstLevelSeed;
+            firstLevelSeed = null;
+        }
     }
 
     public SessionOptions Options { get; }
@@ -46,9 +57,16 @@ public sealed class MatchSession
     /// <summary>The bot on the human side, or null.</summary>
     public AutoplayController? Bot { get; }
 
+    /// <summary>The meta game over the match (<see cref="SessionOptions.DataDirectory"/>), or null for a bare match.</summary>
+    public MetaApp? Meta { get; }
+
+    /// <summary>The main menu, the end screens and the popups around the HUD; with the meta game and the HUD only.</summary>
+    public UiScreens? Screens { get; }
+
     /// <summary>
     /// Builds a new world (current from now on) with the authored match scene, warms up
     /// <see cref="SessionOptions.Level"/> and, with <see cref="SessionOptions.Start"/>, starts play.
+    /// With the meta game the first frame warms up the saved level instead, and play starts on that frame.
     /// </summary>
     /// <exception cref="ContentException">The content lacks a piece of the match or the HUD.</exception>
     public static MatchSession Open(AssetDatabase content, SessionOptions options)
@@ -66,13 +84,34 @@ public sealed class MatchSession
         }
         options.Platform?.Invoke(world);
         var scene = BattleSetup.Build(world, content);
-        var hud = options.Hud ? BattleHud.Attach(scene, content) : null;
-        var bot = hud != null && options.Bot ? BattleHud.AddAutoplay(scene, hud) : null;
-        var session = new MatchSession(options, content, scene, hud, bot);
-        session.Warmup(options.Level);
+        // Before the HUD, so its screens are handed this app controller.
+        var meta = options.DataDirectory is { } folder
+            ? AppSetup.Attach(world, scene.Root, scene.Core, content, new AppSetupOptions(folder) { Clock = options.Clock, EditorKeys = options.EditorKeys })
+            : null;
+        UiScreens? screens = null;
+        UICoreGame? hud = null;
+        if (options.Hud)
+        {
+            screens = meta != null ? UiRootSetup.Attach(scene, content, meta) : null;
+            hud = screens?.Game ?? BattleHud.Attach(scene, content);
+        }
+        var bot = hud != null && options.Bot ? BattleHud.AddAutoplay(scene, hud, screens) : null;
+        var session = new MatchSession(options, content, scene, hud, bot, meta, screens);
+        if (meta == null)
+        {
+            session.Warmup(options.Level);
+            if (options.Start)
+            {
+                session.Go();
+            }
+            return session;
+        }
+        // However play starts (the session, the main menu, an editor key), its clock starts with it.
+        scene.Core.onGameStarted += session.MarkPlayStarted;
         if (options.Start)
         {
-            session.Go();
+            // Not now: the app warms the level up when the scene starts, which would undo a start made before.
+            new SceneObject("PlayAtOnce", scene.Root.Transform).AddComponent<PlayAtOnce>().session = session;
         }
         return session;
     }
@@ -98,8 +137,29 @@ public sealed class MatchSession
     public void Go()
     {
         playStartedAt = World.Clock.Time;
-        Core.Go();
+        if (Meta != null)
+        {
+            Meta.App.Go();
+        }
+        else
+        {
+            Core.Go();
+        }
     }
+
+    /// <summary>
+    /// Goes on after a match without the end screens' buttons (the campaign): a victory's coins are paid,
+    /// then the app warms up the next level (after a win) or the same one (after a defeat, or to give up
+    /// an undecided match).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The session has no meta game.</exception>
+    public void Continue()
+    {
+        var meta = Meta ?? throw new InvalidOperationException("Only a session with the meta game goes on from one match to the next.");
+        meta.ContinueAfterMatch();
+    }
+
+    private void MarkPlayStarted() => playStartedAt = World.Clock.Time;
 
     /// <summary>
     /// Runs one frame of the prepared level, then starts play: how a headless run starts, so the

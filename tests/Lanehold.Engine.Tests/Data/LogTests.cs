@@ -105,4 +105,45 @@ public class LogTests
         Assert.Contains("[WARNING] warning " + tag, errText.ToString());
         Assert.Contains("[ERROR] error " + tag, errText.ToString());
     }
+
+    [Fact]
+    public void The_recent_lines_keep_the_newest_in_order_stamped_like_the_file_even_with_no_file_open()
+    {
+        var ring = new LogRecentLines(3);
+        Assert.Empty(ring.Snapshot());
+        ring.Add("a");
+        ring.Add("b");
+        Assert.Equal(["a", "b"], ring.Snapshot());
+        ring.Add("c");
+        ring.Add("d");
+        ring.Add("e");
+        Assert.Equal(["c", "d", "e"], ring.Snapshot());
+
+        // Other tests log into the same process-wide ring meanwhile: only our tagged lines count.
+        var tag = Guid.NewGuid().ToString("N");
+        using var capture = Log.Capture();
+        Log.KeepRecentLines(10_000);
+        try
+        {
+            Log.Info("one " + tag);
+            try
+            {
+                throw new InvalidOperationException("two " + tag);
+            }
+            catch (InvalidOperationException thrown)
+            {
+                Log.Exception(thrown);
+            }
+            var ours = Log.RecentLines().Where(l => l.Contains(tag, StringComparison.Ordinal)).ToList();
+            Assert.Equal(2, ours.Count);
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[INFO\] one [0-9a-f]{32}$", ours[0]);
+            Assert.Contains("[EXCEPTION] InvalidOperationException: two " + tag, ours[1], StringComparison.Ordinal);
+            Assert.Contains(nameof(The_recent_lines_keep_the_newest_in_order_stamped_like_the_file_even_with_no_file_open), ours[1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.KeepRecentLines(0);
+        }
+        Assert.Empty(Log.RecentLines());
+    }
 }

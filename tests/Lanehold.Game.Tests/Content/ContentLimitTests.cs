@@ -39,6 +39,17 @@ public sealed class ContentLimitTests
         ["UIPoppingCounter.maxPoppingCoins"] = new("ui/widgets/CoinsCounter.json", Component("UIPoppingCounter", "'maxPoppingCoins': @"), "$template.components[0].maxPoppingCoins", 1, 500),
         ["ParticleMainModule.maxParticles"] = new("fx/Sparks.json", Component("ParticleSystem", "'main': { 'maxParticles': @ }"), "$template.components[0].main.maxParticles", 0, 10_000),
         ["TrailRenderer.maxPoints"] = new("fx/Trail.json", Component("TrailRenderer", "'maxPoints': @"), "$template.components[0].maxPoints", 2, 4096),
+        ["AmbianceController.changeAmbianceSectionCount"] = new("ambiance/Ambiance.json", Component("AmbianceController", "'changeAmbianceSectionCount': @"), "$template.components[0].changeAmbianceSectionCount", 1, 100),
+        ["Texture.width"] = new("ambiance/textures/Grain.json", "{ '$type': 'Texture', 'width': @ }", "width", 1, 1024),
+        ["Texture.height"] = new("ambiance/textures/Grain.json", "{ '$type': 'Texture', 'height': @ }", "height", 1, 1024),
+        ["Texture.layers"] = new("ambiance/textures/Grain.json", "{ '$type': 'Texture', 'layers': @ }", "layers", 0, 32, Entry: "{ '$type': 'GradientLayer' }"),
+        ["NoiseLayer.cells"] = new("ambiance/textures/Grain.json", TextureLayer("NoiseLayer", "'cells': @"), "layers[0].cells", 1, 256),
+        ["NoiseLayer.octaves"] = new("ambiance/textures/Grain.json", TextureLayer("NoiseLayer", "'octaves': @"), "layers[0].octaves", 1, 6),
+        ["RidgeLayer.cells"] = new("ambiance/textures/Grain.json", TextureLayer("RidgeLayer", "'cells': @"), "layers[0].cells", 1, 256),
+        ["RidgeLayer.octaves"] = new("ambiance/textures/Grain.json", TextureLayer("RidgeLayer", "'octaves': @"), "layers[0].octaves", 1, 6),
+        ["SpotsLayer.count"] = new("ambiance/textures/Grain.json", TextureLayer("SpotsLayer", "'count': @"), "layers[0].count", 0, 2000),
+        ["Mesh.parts"] = new("ambiance/meshes/Crown.json", "{ '$type': 'Mesh', 'parts': @ }", "parts", 0, 64, Entry: "{ 'shape': 'Sphere' }"),
+        ["MeshPart.subMesh"] = new("ambiance/meshes/Crown.json", "{ '$type': 'Mesh', 'parts': [ { 'subMesh': @ } ] }", "parts[0].subMesh", 0, 7),
     };
 
     public static TheoryData<string> LimitedFields => [.. Rows.Keys];
@@ -98,6 +109,8 @@ public sealed class ContentLimitTests
     private static string Card(string field) => "{ '$type': 'CardDef', 'levels': [ { 'effectRadius': 1 } ], " + field + " }";
 
     private static string Level(string field) => "{ '$type': 'ProgressionDef', 'levels': [ { " + field + " } ] }";
+
+    private static string TextureLayer(string type, string fields) => "{ '$type': 'Texture', 'layers': [ { '$type': '" + type + "', " + fields + " } ] }";
 
     private static string Component(string type, string fields) => "{ '$template': { 'name': 'Probe', 'components': [ { '$type': '" + type + "', " + fields + " } ] } }";
 

@@ -102,6 +102,24 @@ public sealed class CohortAndFeatureTests
         Assert.True(features.IsFeatureActive("Late", useCache: true));
     }
 
+    [Fact]
+    public void A_seeded_session_draws_the_same_cohort_and_free_offers_and_another_seed_others()
+    {
+        static (double Cohort, double Offer) FirstDraws(int seed)
+        {
+            using var log = Log.Capture();
+            using var f = new MetaFixture();
+            f.World.SeedRandom(seed);
+            f.Start();
+            return (f.Meta.Cohorts.random!.NextDouble(), f.Meta.Upgrades.random!.NextDouble());
+        }
+
+        var first = FirstDraws(7);
+        Assert.Equal(first, FirstDraws(7));
+        Assert.NotEqual(first, FirstDraws(8));
+        Assert.NotEqual(first.Cohort, first.Offer);
+    }
+
     private static ToolkitABCohortProvider Provider(ABCohortsDef def)
     {
         _ = new World();

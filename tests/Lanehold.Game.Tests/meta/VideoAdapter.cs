@@ -8,6 +8,8 @@ internal sealed class VideoAdapter : ISorvo
     public bool available = true;
     public bool watchedToTheEnd = true;
     public int videosShown;
+    public bool gdprApplies;
+    public int gdprSettingsShown;
 
     public string[] GetAbTests() => [];
 
@@ -35,11 +37,9 @@ internal sealed class VideoAdapter : ISorvo
     {
     }
 
-    public void RequestGdprApplicability(Action<bool> callback) => callback(false);
+    public void RequestGdprApplicability(Action<bool> callback) => callback(gdprApplies);
 
-    public void ShowGDPRSettings()
-    {
-    }
+    public void ShowGDPRSettings() => gdprSettingsShown++;
 
     public void ShowGDPRBanner()
     {

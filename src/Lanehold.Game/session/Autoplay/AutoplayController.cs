@@ -10,12 +10,19 @@ namespace Lanehold.Game.Session;
 /// A bot on the human side that plays through the same input as a finger: it presses and releases on
 /// a card widget (the UI event system selects it), presses on the battlefield, drags the aim zone by
 /// finger travel onto the soldiers the card wants, and lifts. It only feeds the pointer; everything
-/// else is the game reacting to it.
+/// else is the game reacting to it. Between matches it presses the screens' buttons the same way: play
+/// on the main menu, collect or continue on the end screens and popups, retry after a defeat.
 /// </summary>
 public sealed class AutoplayController : Component, IInputSource
 {
     public CoreController? core;
     public UIHand? hand;
+
+    /// <summary>The main menu, end screens and popups whose buttons the bot presses; null for a bare match.</summary>
+    [NonSerialized] public UiScreens? screens;
+
+    /// <summary>Real seconds the bot looks at a screen's button before pressing it, as a player reads the screen first.</summary>
+    public float lineReadingSeconds = 1.5f;
 
     /// <summary>Real seconds between two decisions while no card is worth playing.</summary>
     public float thinkInterval = 0.25f;
@@ -45,6 +52,7 @@ public sealed class AutoplayController : Component, IInputSource
     private float phaseStart;
     private float lastPlayTime;
     private float lastThink = float.NegativeInfinity;
+    private readonly AutoplayScreenButtons flowButtons = new();
 
     public AutoplayPhase Phase => phase;
 
@@ -80,6 +88,12 @@ public sealed class AutoplayController : Component, IInputSource
 
     private void Decide()
     {
+        if (screens != null && flowButtons.Find(screens) is { } button)
+        {
+            PressScreenButton(button);
+            return;
+        }
+        flowButtons.Forget();
         var player = core?.CurrentPlayer;
         var team = player?.teamController;
         var clock = World!.Clock;
@@ -158,7 +172,7 @@ public sealed class AutoplayController : Component, IInputSource
         }
         var handFull = team.hand != null && !team.hand.CanAddCard();
         var needed = handFull && clock.Time - lastPlayTime > patience ? 1 : minTargets;
-        if (bestWidget == null || (bestCount < needed && !frozen) || !TryScreenCenter(bestWidget, out var center))
+        if (bestWidget == null || (bestCount < needed && !frozen) || !TryScreenCenter(bestWidget, out Vector2 center))
         {
             return;
         }
@@ -168,6 +182,23 @@ public sealed class AutoplayController : Component, IInputSource
         pointer = center;
         pressed = true;
         Enter(AutoplayPhase.PressingCard);
+    }
+
+    // A press, then a release on the next poll: the event system turns the pair into the button's click.
+    private void PressScreenButton(Button button)
+    {
+        phase = AutoplayPhase.Thinking;
+        if (pressed)
+        {
+            pressed = false;
+            return;
+        }
+        if (!flowButtons.SeenFor(button, World!.Clock.UnscaledTime, lineReadingSeconds) || !TryScreenCenter(button.GetComponent<RectTransform>(), out var center))
+        {
+            return;
+        }
+        pointer = center;
+        pressed = true;
     }
 
     private void PressField(TeamController team)
@@ -268,9 +299,10 @@ public sealed class AutoplayController : Component, IInputSource
 
     private static bool Settled(UICard widget) => !widget.smoothMove || Vector3.DistanceSquared(widget.Transform.LocalPosition, widget.targetPos) < 4f;
 
-    private static bool TryScreenCenter(UICard widget, out Vector2 center)
+    private static bool TryScreenCenter(UICard widget, out Vector2 center) => TryScreenCenter(widget.GetComponent<RectTransform>(), out center);
+
+    private static bool TryScreenCenter(RectTransform? rect, out Vector2 center)
     {
-        var rect = widget.GetComponent<RectTransform>();
         center = default;
         if (rect == null)
         {

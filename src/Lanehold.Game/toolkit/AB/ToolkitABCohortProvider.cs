@@ -16,8 +16,12 @@ public sealed class ToolkitABCohortProvider : IABCohortProvider
     private Action<string?>? saveCohortDelegate;
     private string? currentCohort;
 
-    /// <summary>The provider's own generator, seeded afresh each run, as from the clock. Tests put a seeded one in its place.</summary>
-    [NonSerialized] public RandomGenerator random = new(System.Random.Shared.Next());
+    /// <summary>
+    /// The provider's own generator. Unless a test puts one in its place, it takes its seed from the
+    /// world's seed source when the provider wakes: a new player of a seeded session always lands in the
+    /// same cohort, and a session on the clock draws afresh.
+    /// </summary>
+    [NonSerialized] public RandomGenerator? random;
 
     /// <summary>Takes the load and save functions and forgets the cohort in memory, so the next query loads it.</summary>
     public void Setup(Func<string?> getSaved, Action<string?> save)
@@ -42,7 +46,7 @@ public sealed class ToolkitABCohortProvider : IABCohortProvider
         Log.Info($"Saved cohort was : {currentCohort}");
         if (string.IsNullOrEmpty(currentCohort))
         {
-            SetPlayerCohort(DrawRandomCohort(random, cohortsDef));
+            SetPlayerCohort(DrawRandomCohort(Random, cohortsDef));
         }
         return currentCohort ?? "";
     }
@@ -58,6 +62,10 @@ public sealed class ToolkitABCohortProvider : IABCohortProvider
         saveCohortDelegate(cohort);
         Log.Info($"New cohort {cohort} set");
     }
+
+    private RandomGenerator Random => random ??= (World ?? Engine.World.Current).Seeds.NewGenerator();
+
+    protected override void Awake() => _ = Random;
 
     public override string[] GetAvailableCohorts() => [.. GetAvailableCohorts(cohortsDef)];
 

@@ -29,7 +29,10 @@ public sealed class UICardFace : Component
 
     private long shownCost = long.MinValue;
 
-    public void Show(CardInstance card)
+    public void Show(CardInstance card) => Show(card.DefWithLevel);
+
+    /// <summary>A card definition at a level, as the collection and the reward popups show it: no match card is made for it.</summary>
+    public void Show(CardWithLevel card)
     {
         var def = card.Def;
         var tint = def.targetPlayer && def.targetOpponent ? bothSidesColor : def.targetOpponent ? enemySideColor : ownSideColor;
@@ -39,7 +42,7 @@ public sealed class UICardFace : Component
         }
         // The card's own level decides its effects: a level may add damage or a boost the first one lacks.
         Span<CardEffect> kinds = stackalloc CardEffect[CardEffects.Count];
-        var count = CardEffects.Of(card.DefWithLevel, kinds);
+        var count = CardEffects.Of(card, kinds);
         if (art != null)
         {
             art.sprite = count > 0 ? SpriteOf(kinds[0]) : null;
@@ -61,7 +64,7 @@ public sealed class UICardFace : Component
         }
         if (levelText != null)
         {
-            levelText.text = (card.DefWithLevel.LevelIdx + 1).ToString(CultureInfo.InvariantCulture);
+            levelText.text = (card.LevelIdx + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -40,17 +40,47 @@ public sealed class UICoreGame : UIMenu
     /// <summary>Says "No target" where a release found nobody.</summary>
     public UINoTargetMark? noTargetMark;
 
-    public string handFullText = "Hand full";
+    public string handFullKey = "hud_hand_full";
 
     /// <summary>Shown when energy is short; {0} is the price.</summary>
-    public string needEnergyText = "Need {0}";
+    public string needEnergyKey = "hud_need_energy";
 
-    /// <summary>Called once the player confirms quitting (the app controller's quit).</summary>
+    /// <summary>The confirm popup's question while the match is on, and once it has ended (nothing is lost then).</summary>
+    public string quitBodyKey = "quit_body";
+    public string quitEndedBodyKey = "quit_body_ended";
+
+    /// <summary>Called once the player confirms quitting a match that has no meta game to return to.</summary>
     [NonSerialized] public Action? onQuit;
+
+    private readonly Action quitToMenu;
+    private bool hadSelection;
+    private bool escapeDroppedSelection;
+    private readonly Action cancelQuit;
 
     private ScoreController? listenedScore;
     private long shownCost = -1;
     private string needEnergy = "";
+
+    public UICoreGame()
+    {
+        quitToMenu = QuitToMenu;
+        cancelQuit = () => Time.TimeScale = 1f;
+    }
+
+    /// <summary>Play is on: the cards can be bought and played, and leaving loses the battle.</summary>
+    public bool MatchRunning
+    {
+        get
+        {
+            var core = Core;
+            if (core == null)
+            {
+                return false;
+            }
+            var state = core.GameStateMachine.CurrentState;
+            return ReferenceEquals(state, core.GS_STARTED) || ReferenceEquals(state, core.GS_SECTION_ENDING) || ReferenceEquals(state, core.GS_SECTION_TRANSTION);
+        }
+    }
 
     protected override void Awake()
     {
@@ -75,6 +105,8 @@ public sealed class UICoreGame : UIMenu
     public override void Show()
     {
         base.Show();
+        // A match without the meta game has no settings screen: no button that would open nothing.
+        settingsButton?.SceneObject.SetActive(settings != null);
         level?.SetTargetValue((Core?.CurrentLevelIdx ?? 0) + 1);
         score?.Init(0);
         shownCost = -1;
@@ -116,10 +148,29 @@ public sealed class UICoreGame : UIMenu
             Time.TimeScale = 1f;
             return;
         }
-        quitConfirmPopup.Show(ConfirmQuit, () => Time.TimeScale = 1f);
+        quitConfirmPopup.Show(ConfirmQuit, cancelQuit);
+        // Once shown, so the question is in place from the popup's first frame.
+        quitConfirmPopup.SetMessageKey(MatchRunning ? quitBodyKey : quitEndedBodyKey);
     }
 
     public void OpenSettings() => settings?.Show();
+
+    /// <summary>The back key during a match asks whether to leave it, as the quit button does.</summary>
+    public override bool OnBack()
+    {
+        if (escapeDroppedSelection)
+        {
+            // This press put a selected card back; it is not also a wish to leave.
+            escapeDroppedSelection = false;
+            return true;
+        }
+        if (quitConfirmPopup == null || quitConfirmPopup.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+        TryQuit();
+        return true;
+    }
 
     public void DrawnNewCard() => Core?.CurrentPlayer?.teamController?.DrawNewCard(false);
 
@@ -130,19 +181,35 @@ public sealed class UICoreGame : UIMenu
         {
             return;
         }
+        // The team drops a selection on the key's press, before the back key is read on its release.
+        var selected = team.CurrentCard != null;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapeDroppedSelection = hadSelection || selected;
+        }
+        hadSelection = selected;
         var cost = CostFormats.NextCardCost(team);
         var energy = team.Inventory.GetCount(Meta.SavedDataTUType.CORE_ENERGY);
         if (cost != shownCost)
         {
             // A new price is shown at once; only the energy rolls. Strings are built here, not per frame.
             shownCost = cost;
-            needEnergy = string.Format(System.Globalization.CultureInfo.InvariantCulture, needEnergyText, CostFormats.Price(cost));
+            needEnergy = MetaScreensText.Format(needEnergyKey, CostFormats.Price(cost));
             if (drawCardPrice != null)
             {
                 drawCardPrice.text = CostFormats.Price(cost);
             }
         }
         drawCardCost?.SetTargetValue(energy);
+        if (!MatchRunning)
+        {
+            // Won or lost, the match offers no more cards: the end screen takes over.
+            if (drawCardButton != null)
+            {
+                drawCardButton.interactable = false;
+            }
+            return;
+        }
         if (drawCardButton != null)
         {
             // The same rule as the team's paid draw, read without building a transaction every frame.
@@ -156,7 +223,7 @@ public sealed class UICoreGame : UIMenu
         var team = Core?.CurrentPlayer?.teamController;
         if (team?.hand != null && !team.hand.CanAddCard())
         {
-            return handFullText;
+            return MetaScreensText.Localize(handFullKey);
         }
         return needEnergy;
     }
@@ -175,7 +242,26 @@ public sealed class UICoreGame : UIMenu
     private void ConfirmQuit()
     {
         Time.TimeScale = 1f;
-        onQuit?.Invoke();
+        if (Services.MetaSorvo.Instance is { } facade)
+        {
+            facade.ShowInterstitial(quitToMenu);
+        }
+        else
+        {
+            QuitToMenu();
+        }
+    }
+
+    private void QuitToMenu()
+    {
+        if (appController is { savedDataController: not null })
+        {
+            appController.Quit();
+        }
+        else
+        {
+            onQuit?.Invoke();
+        }
     }
 
     private void OnScore(int amount, SceneObject? obj, ScoreController.ScoreType type)

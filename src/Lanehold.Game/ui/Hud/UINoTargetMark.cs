@@ -8,7 +8,7 @@ namespace Lanehold.Game.UI;
 public sealed class UINoTargetMark : Component
 {
     public UIFlashText? mark;
-    public string message = "No target";
+    public string messageKey = "hud_no_target";
 
     private PlayerTeamController? player;
 
@@ -34,6 +34,7 @@ public sealed class UINoTargetMark : Component
         {
             return;
         }
+        var message = MetaScreensText.Localize(messageKey);
         var screen = camera.WorldToScreenPoint(aimPoint);
         if (screen.Z <= 0f)
         {

@@ -1,4 +1,5 @@
 using Lanehold.Engine;
+using Lanehold.Game.Toolkit;
 
 namespace Lanehold.Game.UI;
 
@@ -8,6 +9,9 @@ public sealed class UIConfirmPopup : UIMenu
     public Button? confirmButton;
     public Button? cancelButton;
 
+    /// <summary>The question asked; its key may change from one showing to the next.</summary>
+    public LocalizedText? message;
+
     [NonSerialized] public Action? onConfirm;
     [NonSerialized] public Action? onCancel;
 
@@ -15,6 +19,15 @@ public sealed class UIConfirmPopup : UIMenu
     {
         confirmButton?.onClick.AddListener(Confirm);
         cancelButton?.onClick.AddListener(Cancel);
+    }
+
+    /// <summary>Asks <paramref name="key"/>'s text at the next showing; an empty key keeps the designer's question.</summary>
+    public void SetMessageKey(string key)
+    {
+        if (message != null && !string.IsNullOrEmpty(key))
+        {
+            message.ChangeKey(key);
+        }
     }
 
     public void Show(Action? confirm, Action? cancel)

@@ -22,14 +22,11 @@ public sealed class UIFlashText : Component
     private bool homeKnown;
     private float shownAt;
     private Color baseColor;
+    private bool baseColorKnown;
 
     public bool Showing => SceneObject.ActiveSelf;
 
-    protected override void Awake()
-    {
-        text ??= GetComponent<Text>();
-        baseColor = text?.color ?? Color.white;
-    }
+    protected override void Awake() => text ??= GetComponent<Text>();
 
     /// <summary>Shows <paramref name="message"/> at the place it was laid out at.</summary>
     public void Show(string message)
@@ -54,8 +51,15 @@ public sealed class UIFlashText : Component
 
     private void Begin(string message)
     {
+        text ??= GetComponent<Text>();
         if (text != null)
         {
+            // Read at the first show: an object kept off between messages only wakes after its colour is set.
+            if (!baseColorKnown)
+            {
+                baseColor = text.color;
+                baseColorKnown = true;
+            }
             text.text = message;
             text.color = baseColor;
         }

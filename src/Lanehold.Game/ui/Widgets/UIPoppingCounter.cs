@@ -72,6 +72,12 @@ public class UIPoppingCounter : Component
         }
         var now = World!.Clock.Time;
         lastShowTime = now;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            // On a screen that is not up (the collection's own counter during a match) the coins have
+            // nowhere to land; the total still follows the save.
+            return;
+        }
 
         var coins = Math.Clamp(Math.Min(count / 10, maxPoppingCoins), 1, MaxPoppingCoinsLimit);
         var spacing = minPoppinCoinDT;

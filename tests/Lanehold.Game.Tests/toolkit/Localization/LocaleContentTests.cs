@@ -13,7 +13,8 @@ public sealed partial class LocaleContentTests
         AssetDatabase.Load(AssetDatabase.FindContentRoot(), Assembly.Load(new AssemblyName("Lanehold.Game"))));
 
     // Keys the screens look up by name rather than through a label in a template.
-    private static readonly string[] KeysUsedByCode = ["new_card", "new_card_chance", "next_weapon_level_to_unlock", "upgrade_idle_income"];
+    private static readonly string[] KeysUsedByCode =
+        ["new_card", "new_card_chance", "next_weapon_level_to_unlock", "upgrade_idle_income", "hud_no_target", "hud_hand_full", "hud_need_energy"];
 
     private static LocalesList Shipped => Db.Value.Get<LocalesList>("locales/Locales");
 

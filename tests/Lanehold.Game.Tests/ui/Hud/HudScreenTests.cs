@@ -17,6 +17,17 @@ public sealed class HudScreenTests
     }
 
     [Fact]
+    public void A_match_without_the_meta_game_has_no_settings_to_open_and_shows_no_button_for_them()
+    {
+        var hud = new HudFixture();
+        hud.Frames(2);
+
+        Assert.Null(hud.Hud.settings);
+        Assert.False(hud.Hud.settingsButton!.SceneObject.ActiveSelf);
+        Assert.True(hud.Hud.quitButton!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Energy_shows_on_its_own_and_the_next_price_sits_on_the_draw_button()
     {
         var hud = new HudFixture();

@@ -25,6 +25,21 @@ public sealed class CoinFlightTests
     }
 
     [Fact]
+    public void A_counter_on_a_screen_that_is_not_up_throws_no_coins_and_still_shows_up_with_it()
+    {
+        var scene = new CoinFlightScene().Start();
+        var screen = scene.Counter.Transform.Parent!.SceneObject;
+        screen.SetActive(false);
+
+        scene.Counter.Win(100, null);
+        scene.World.RunSeconds(1f);
+
+        Assert.Equal(0, scene.Container.ChildCount);
+        screen.SetActive(true);
+        Assert.True(scene.Counter.Visible());
+    }
+
+    [Fact]
     public void A_large_burst_spreads_its_coins_over_the_group_duration_and_the_next_burst_queues_behind()
     {
         var scene = new CoinFlightScene().Start();
