@@ -21,9 +21,17 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Material and sky textures, shared with the sky painter.</summary>
     public TextureCache Textures => textures;
 
+    /// <summary>Instanced mesh draws issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The instances those draws carried.</summary>
+    public int Instances { get; private set; }
+
     public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
     {
         batches.Collect(camera, registry);
+        DrawCalls = 0;
+        Instances = 0;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -65,6 +73,8 @@ internal sealed class WorldPass : IDisposable
             }
             shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture), textures.Get(b.Material.emissionMap));
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
+            DrawCalls++;
+            Instances += b.Count;
         }
     }
 
