@@ -29,7 +29,7 @@ internal sealed class WorldPass : IDisposable
 
     public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
     {
-        batches.Collect(camera, registry);
+        batches.Collect(camera, registry, view.Width / (float)view.Height, view.Height);
         DrawCalls = 0;
         Instances = 0;
 

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// What one camera draws this frame: the enabled mesh renderers on its layers, grouped by (sub-mesh,
-/// material) so each group is one instanced call. It knows no graphics library, so the window and
-/// the benchmarks collect alike; groups and their matrix arrays are kept from frame to frame, so
-/// collecting allocates nothing.
+/// What one camera draws this frame: the enabled mesh renderers on its layers whose bounds reach into
+/// its view, grouped by (sub-mesh, material) so each group is one instanced call, the round
+/// primitives at the level of detail their size on screen needs. It knows no graphics library, so
+/// the window and the benchmarks collect alike; groups and their matrix arrays are kept from frame
+/// to frame, so collecting allocates nothing.
 /// </summary>
 public sealed class DrawCollection
 {
@@ -29,15 +30,24 @@ public sealed class DrawCollection
 
     public DrawBatch this[int index] => batches[index];
 
-    /// <summary>Instances collected by the last <see cref="Collect"/>.</summary>
+    /// <summary>Instances collected by the last <see cref="Collect(Camera, RenderRegistry)"/>.</summary>
     public int InstanceCount { get; private set; }
 
-    public void Collect(Camera camera, RenderRegistry registry)
+    /// <summary>Renderers the last collection left out because their bounds lay outside the view.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>Collects for a view the size of <see cref="Screen"/>.</summary>
+    public void Collect(Camera camera, RenderRegistry registry) => Collect(camera, registry, Screen.Aspect, Screen.Height);
+
+    /// <summary>Collects for a view of <paramref name="aspect"/> (width over height) and <paramref name="viewHeight"/> pixels.</summary>
+    public void Collect(Camera camera, RenderRegistry registry, float aspect, float viewHeight)
     {
         Begin();
+        var frustum = ViewFrustum.Of(camera, aspect, viewHeight);
         var renderers = registry.MeshRenderers;
         var mask = camera.cullingMask;
         var instances = 0;
+        var culled = 0;
         if (lastRenderer.Length < renderers.Count)
         {
             var size = Math.Max(renderers.Count, lastRenderer.Length * 2);
@@ -56,7 +66,25 @@ public sealed class DrawCollection
             {
                 continue;
             }
-            var world = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+            var toWorld = r.Transform.LocalToWorldMatrix;
+            var local = mesh.Bounds;
+            var scale = LargestScale(toWorld);
+            var centre = Vector3.Transform(local.center, toWorld);
+            if (!frustum.Sees(centre, local.extents.Length() * scale))
+            {
+                culled++;
+                continue;
+            }
+            var world = Matrix4x4.Transpose(toWorld);
+            if (mesh.PrimitiveShape is { } shape)
+            {
+                // The round part's radius (half the narrowest side) is what its facets are cut from.
+                var level = PrimitiveMeshes.DetailLevels(shape) > 1
+                    ? PrimitiveMeshes.LevelFor(frustum.PixelRadius(centre, MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z)) * scale))
+                    : 0;
+                instances += AddSingle(i, r, PrimitiveMeshes.Get(shape, level), world);
+                continue;
+            }
             if (mesh.SubMeshCount == 1)
             {
                 instances += AddSingle(i, r, mesh.GetSubMesh(0), world);
@@ -80,7 +108,13 @@ public sealed class DrawCollection
         Array.Clear(lastRenderer, renderers.Count, lastRenderer.Length - renderers.Count);
         Array.Clear(lastBatch, renderers.Count, lastBatch.Length - renderers.Count);
         InstanceCount = instances;
+        CulledCount = culled;
     }
+
+    // Rows are the object's axes in world space (row vectors): the longest one bounds any stretch.
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     // Nearly every renderer draws one sub-mesh: its group is remembered by its place in the list.
     private int AddSingle(int place, MeshRenderer r, MeshData data, in Matrix4x4 world)

@@ -27,9 +27,13 @@ public sealed class Mesh : Asset
     private Mesh(PrimitiveMesh shape)
     {
         Name = shape.ToString();
+        PrimitiveShape = shape;
         subMeshes = [PrimitiveMeshes.Get(shape)];
         bounds = BoundsOf(subMeshes);
     }
+
+    /// <summary>The built-in shape this mesh is, or null for a mesh asset.</summary>
+    public PrimitiveMesh? PrimitiveShape { get; }
 
     /// <summary>How many sub-meshes (material slots) the mesh has; at least one.</summary>
     public int SubMeshCount => Built().Length;
