@@ -13,8 +13,10 @@ public static class PrimitiveMeshes
 
     // Segments around and rings from pole to pole of each level, finest first. Each coarser level
     // is taken only while its flattest facet strays from the true outline by under half a pixel, so
-    // a shape changing level as it walks away never shows a jump.
-    private static readonly (int Segments, int Rings)[] RoundDetails = [(24, 16), (12, 8), (8, 6), (6, 4)];
+    // a shape changing level as it walks away never shows a jump. The coarser levels step as far
+    // from ring to ring as around (half as many rings as segments): more rings would sharpen an
+    // outline the segments already spoil. Capsules need an even count, to cut at the equator.
+    private static readonly (int Segments, int Rings)[] RoundDetails = [(24, 16), (12, 6), (8, 4), (6, 4)];
     private const float MaxOutlineErrorPixels = 0.5f;
     private static readonly float[] MaxPixelRadius = CreateMaxPixelRadius();
 
