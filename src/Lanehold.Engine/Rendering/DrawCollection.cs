@@ -76,13 +76,11 @@ public sealed class DrawCollection
                 continue;
             }
             var world = Matrix4x4.Transpose(toWorld);
-            if (mesh.PrimitiveShape is { } shape)
+            if (mesh.DetailLevels > 1)
             {
                 // The round part's radius (half the narrowest side) is what its facets are cut from.
-                var level = PrimitiveMeshes.DetailLevels(shape) > 1
-                    ? PrimitiveMeshes.LevelFor(frustum.PixelRadius(centre, MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z)) * scale))
-                    : 0;
-                instances += AddSingle(i, r, PrimitiveMeshes.Get(shape, level), world);
+                var round = MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z)) * scale;
+                instances += AddSingle(i, r, mesh.GetDetail(PrimitiveMeshes.LevelFor(frustum.PixelRadius(centre, round))), world);
                 continue;
             }
             if (mesh.SubMeshCount == 1)
