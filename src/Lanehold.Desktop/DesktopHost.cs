@@ -58,6 +58,7 @@ internal sealed class DesktopHost
         var audio = new DesktopAudio();
         audio.Open();
         var stats = options.Stats ? new FrameStats() : null;
+        var hold = options.HoldSoldiers is { } held ? SoldierHold.Add(world, content, held) : null;
         var exitCode = 0;
         try
         {
@@ -74,7 +75,7 @@ internal sealed class DesktopHost
         }
         if (stats != null)
         {
-            Console.Out.WriteLine(stats.ToJson(StatsContext()));
+            Console.Out.WriteLine(stats.ToJson(StatsContext(hold)));
         }
         return exitCode;
     }
@@ -107,7 +108,9 @@ internal sealed class DesktopHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
+            var stepStarted = clock.Elapsed.TotalSeconds;
             world.Step(dt);
+            var simulation = clock.Elapsed.TotalSeconds - stepStarted - renderer.LastRenderSeconds;
             audio.Update(world);
             // Drawing the frame can take a while on a slow machine: look at the mouse once more before it.
             WindowEvents.Poll();
@@ -120,8 +123,10 @@ internal sealed class DesktopHost
                 saved = SaveScreenshot(options.ScreenshotPath);
             }
             // The GPU gets the frame's work now, so it is busy while we wait to show it.
+            var flushStarted = clock.Elapsed.TotalSeconds;
             Rlgl.DrawRenderBatchActive();
             var cpu = clock.Elapsed.TotalSeconds - started;
+            var work = new FrameWork(simulation, renderer.LastRenderSeconds + clock.Elapsed.TotalSeconds - flushStarted, renderer.DrawCalls, renderer.Instances);
             var swap = Present(clock, input, state);
             if (lastFrame)
             {
@@ -133,7 +138,7 @@ internal sealed class DesktopHost
             pacer.Started(now);
             dt = (float)(now - last);
             last = now;
-            stats?.Record(dt, cpu, swap);
+            stats?.Record(dt, cpu, swap, work);
         }
         return Program.ExitOk;
     }
@@ -209,7 +214,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private IEnumerable<(string, string)> StatsContext()
+    private IEnumerable<(string, string)> StatsContext(SoldierHold? hold)
     {
         yield return ("frameCap", ((int)display.FrameCap).ToString(CultureInfo.InvariantCulture));
         yield return ("vsync", pacer.Vsync ? "true" : "false");
@@ -218,6 +223,11 @@ internal sealed class DesktopHost
         yield return ("level", options.Level.ToString(CultureInfo.InvariantCulture));
         yield return ("autoplay", options.Autoplay ? "true" : "false");
         yield return ("window", $"\"{shape.Width}x{shape.Height}\"");
+        yield return ("holdSoldiers", options.HoldSoldiers is { } held ? held.ToString(CultureInfo.InvariantCulture) : "null");
+        if (hold != null)
+        {
+            yield return ("living", hold.Living.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     private static bool SaveScreenshot(string path)

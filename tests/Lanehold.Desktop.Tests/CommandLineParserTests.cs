@@ -19,7 +19,7 @@ public class CommandLineParserTests
     {
         var options = CommandLineParser.Parse(
             ["--frames", "90", "--screenshot", "out/shot.png", "--size", "1280x720", "--data-dir", "/tmp/lh", "--seed", "-7", "--level", "20",
-             "--fullscreen", "--autoplay", "--editor", "--start", "--scene", "demo/DemoScene", "--stats", "--show-hand", "--crash-test"], out var error);
+             "--fullscreen", "--autoplay", "--editor", "--start", "--scene", "demo/DemoScene", "--stats", "--hold-soldiers", "1000", "--show-hand", "--crash-test"], out var error);
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(90, options.Frames);
@@ -29,6 +29,7 @@ public class CommandLineParserTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(20, options.Level);
         Assert.Equal("demo/DemoScene", options.ScenePath);
+        Assert.Equal(1000, options.HoldSoldiers);
         Assert.True(options.Fullscreen && options.Autoplay && options.Editor && options.Start && options.SizeGiven);
         Assert.True(options.Stats && options.ShowHand && options.CrashTest);
         Assert.False(options.ShowHelp);
@@ -59,6 +60,8 @@ public class CommandLineParserTests
     [InlineData("--level is too large (at most 9223372036854775807), got '9223372036854775808'", "--level", "9223372036854775808")]
     [InlineData("--size is too large (at most 16384x16384), got '16385x720'", "--size", "16385x720")]
     [InlineData("--size is too large (at most 16384x16384), got '720x99999999999'", "--size", "720x99999999999")]
+    [InlineData("--hold-soldiers needs a whole number from 0 to 20000, got '-1'", "--hold-soldiers", "-1")]
+    [InlineData("--hold-soldiers is too large (at most 20000), got '20001'", "--hold-soldiers", "20001")]
     public void Mistakes_are_reported_in_one_line(string expected, params string[] args)
     {
         var options = CommandLineParser.Parse(args, out var error);
@@ -87,7 +90,7 @@ public class CommandLineParserTests
         Assert.Equal("Usage: Lanehold [options]", lines[0]);
         Assert.Equal("  --frames N         quit after N frames", lines[1]);
         Assert.Equal("  --help             show this help", lines[^1]);
-        string[] flags = ["--frames", "--screenshot", "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--start", "--autoplay", "--scene", "--editor", "--stats", "--show-hand", "--help"];
+        string[] flags = ["--frames", "--screenshot", "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--start", "--autoplay", "--scene", "--editor", "--stats", "--hold-soldiers", "--show-hand", "--help"];
         Assert.Equal(flags, lines[1..].Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]));
         Assert.All(lines[1..], l => Assert.True(l[20] == ' ' && l[21] != ' ', $"the description is out of its column: '{l}'"));
         // A developer's switch, not a player's.

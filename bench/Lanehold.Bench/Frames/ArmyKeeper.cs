@@ -21,6 +21,16 @@ public sealed class ArmyKeeper : Component, IScenarioReport
     private int next;
     private long spawned;
     private long spawnBytes;
+    private long spawnTicks;
+
+    public long Spawned => spawned;
+
+    public long SpawnBytes => spawnBytes;
+
+    /// <summary>Microseconds spent spawning since the last <see cref="Reset"/>.</summary>
+    public double SpawnMicroseconds => spawnTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+
+    public int Living => core!.AllTeams[0].AllSoldiers.Count + core.AllTeams[1].AllSoldiers.Count;
 
     protected override void Update()
     {
@@ -38,6 +48,7 @@ public sealed class ArmyKeeper : Component, IScenarioReport
     private void Spawn(TeamController team)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var template = soldiers[next++ % soldiers.Count];
         var soldier = team.SpawnSoldier(template);
         soldier.Go();
@@ -46,6 +57,7 @@ public sealed class ArmyKeeper : Component, IScenarioReport
         var z = side * (backLineZ + GlobalRandom.MinMax(0f, 3f));
         soldier.Transform.Position = new Vector3(x, 0f, z);
         soldier.Transform.Forward = new Vector3(0f, 0f, -side);
+        spawnTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         spawnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         spawned++;
     }
@@ -54,6 +66,7 @@ public sealed class ArmyKeeper : Component, IScenarioReport
     {
         spawned = 0;
         spawnBytes = 0;
+        spawnTicks = 0;
     }
 
     public void EndFrame()
@@ -61,5 +74,5 @@ public sealed class ArmyKeeper : Component, IScenarioReport
     }
 
     public string Report(int frames) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"\"living\":{core!.AllTeams[0].AllSoldiers.Count + core.AllTeams[1].AllSoldiers.Count},\"spawnsPerFrame\":{(double)spawned / frames:0.##},\"spawnBytesPerFrame\":{(double)spawnBytes / frames:0.##},\"bytesPerSpawn\":{(spawned > 0 ? spawnBytes / spawned : 0)}");
+        $"\"living\":{Living},\"spawnsPerFrame\":{(double)spawned / frames:0.##},\"spawnBytesPerFrame\":{(double)spawnBytes / frames:0.##},\"bytesPerSpawn\":{(spawned > 0 ? spawnBytes / spawned : 0)},\"usPerSpawn\":{(spawned > 0 ? SpawnMicroseconds / spawned : 0):0.##}");
 }

@@ -86,6 +86,6 @@ public static class FrameHarness
         return 0;
     }
 
-    private static bool TryCount(string? text, out int count) =>
+    internal static bool TryCount(string? text, out int count) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count);
 }

@@ -1,26 +1,28 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Lanehold.Engine;
 
 namespace Lanehold.Bench.Frames;
 
 /// <summary>
-/// Splits a frame's time by where the world is in its step. Two probes bracket the physics system:
-/// the first is added before physics exists, the second after it, so the first probe's hooks mark
-/// the ends of the component phases and the gap between the two is the physics step.
+/// Splits a frame's time and allocations by where the world is in its step. Two probes bracket the
+/// physics system: the first is added before physics exists, the second after it, so the first
+/// probe's hooks mark the ends of the component phases and the gap between the two is the physics
+/// step. A third, added last, collects what each camera would draw as the window does, so the cost
+/// of drawing's own gathering shows without a window.
 /// </summary>
 public sealed class FramePhaseProbe : IScenarioReport
 {
+    private static readonly string[] PhaseNames = ["fixedUpdates", "physics", "updates", "systems", "drawCollection", "render+destroy"];
+    private const int FixedUpdates = 0, Physics = 1, Updates = 2, Systems = 3, DrawCollection = 4, Rest = 5;
+
     private readonly Marker first;
     private readonly Marker second;
+    private readonly long[] ticks = new long[PhaseNames.Length];
+    private readonly long[] bytes = new long[PhaseNames.Length];
     private long mark;
     private long bytesMark;
-    private long fixedComponents;
-    private long physics;
-    private long updates;
-    private long systems;
-    private long rest;
-    private readonly long[] bytes = new long[5];
 
     private FramePhaseProbe()
     {
@@ -39,32 +41,48 @@ public sealed class FramePhaseProbe : IScenarioReport
         return probe;
     }
 
+    /// <summary>Call once the scene is built, so the collection runs after every other system's render.</summary>
+    public void AttachDrawCollection(World world) => world.AddSystem(new DrawCollector(this));
+
     /// <summary>Closes the frame that <see cref="World.Step"/> just finished.</summary>
-    public void EndFrame() => rest += Lap(4);
+    public void EndFrame() => Lap(Rest);
 
     public void Reset()
     {
-        fixedComponents = physics = updates = systems = rest = 0;
+        Array.Clear(ticks);
         Array.Clear(bytes);
+    }
+
+    /// <summary>Milliseconds per frame of each phase, in phase order.</summary>
+    public IEnumerable<(string Name, double Ms, double Bytes)> Phases(int frames)
+    {
+        for (var i = 0; i < PhaseNames.Length; i++)
+        {
+            yield return (PhaseNames[i], ticks[i] * 1000.0 / Stopwatch.Frequency / frames, bytes[i] / (double)frames);
+        }
     }
 
     public string Report(int frames)
     {
-        double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"\"phasesMs\":{{\"fixedUpdates\":{Ms(fixedComponents):0.####},\"physics\":{Ms(physics):0.####},\"updates\":{Ms(updates):0.####},\"systems\":{Ms(systems):0.####},\"render+destroy\":{Ms(rest):0.####}}},"
-            + $"\"phasesBytes\":{{\"fixedUpdates\":{bytes[0] / (double)frames:0.##},\"physics\":{bytes[1] / (double)frames:0.##},\"updates\":{bytes[2] / (double)frames:0.##},\"systems\":{bytes[3] / (double)frames:0.##},\"render+destroy\":{bytes[4] / (double)frames:0.##}}}");
+        var ms = new StringBuilder();
+        var b = new StringBuilder();
+        foreach (var (name, phaseMs, phaseBytes) in Phases(frames))
+        {
+            var sep = ms.Length == 0 ? "" : ",";
+            ms.Append(CultureInfo.InvariantCulture, $"{sep}\"{name}\":{phaseMs:0.####}");
+            b.Append(CultureInfo.InvariantCulture, $"{sep}\"{name}\":{phaseBytes:0.##}");
+        }
+        return $"\"phasesMs\":{{{ms}}},\"phasesBytes\":{{{b}}}";
     }
 
-    private long Lap(int phase)
+    private void Lap(int phase)
     {
         var now = Stopwatch.GetTimestamp();
-        var lap = now - mark;
+        ticks[phase] += now - mark;
         mark = now;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         bytes[phase] += allocated - bytesMark;
         bytesMark = allocated;
-        return lap;
     }
 
     private sealed class Marker(FramePhaseProbe probe, bool isFirst) : IWorldSystem
@@ -79,23 +97,13 @@ public sealed class FramePhaseProbe : IScenarioReport
         }
 
         // The first probe runs before physics in each fixed step, the second right after it.
-        public void FixedStep(World world, float dt)
-        {
-            if (isFirst)
-            {
-                probe.fixedComponents += probe.Lap(0);
-            }
-            else
-            {
-                probe.physics += probe.Lap(1);
-            }
-        }
+        public void FixedStep(World world, float dt) => probe.Lap(isFirst ? FixedUpdates : Physics);
 
         public void AfterLateUpdate(World world, float dt)
         {
             if (isFirst)
             {
-                probe.updates += probe.Lap(2);
+                probe.Lap(Updates);
             }
         }
 
@@ -103,8 +111,26 @@ public sealed class FramePhaseProbe : IScenarioReport
         {
             if (isFirst)
             {
-                probe.systems += probe.Lap(3);
+                probe.Lap(Systems);
             }
+        }
+    }
+
+    /// <summary>The window's gathering of meshes to draw, for every enabled camera, minus the drawing.</summary>
+    private sealed class DrawCollector(FramePhaseProbe probe) : IWorldSystem
+    {
+        private readonly DrawCollection collection = new();
+
+        public void Render(World world)
+        {
+            probe.Lap(Rest);
+            var registry = RenderRegistry.For(world);
+            var cameras = registry.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                collection.Collect(cameras[i], registry);
+            }
+            probe.Lap(DrawCollection);
         }
     }
 }

@@ -17,6 +17,7 @@ public static class FrameScenarios
         ["battle200"] = () => BattleScenario.Build(200),
         ["battle1000"] = () => BattleScenario.Build(1000),
         ["battle3000"] = () => BattleScenario.Build(3000),
+        ["battle10000"] = () => BattleScenario.Build(10_000),
         ["match-hud"] = MatchHudScenario.Build,
         ["meta-menu"] = MetaMenuScenario.Build,
         ["meta-screens"] = () => MetaScreensScenario.Build(open: true),

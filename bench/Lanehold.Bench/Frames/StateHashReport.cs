@@ -18,5 +18,7 @@ public sealed class StateHashReport(CoreController core) : IScenarioReport
     {
     }
 
-    public string Report(int frames) => string.Create(CultureInfo.InvariantCulture, $"\"stateHash\":\"{StateHash.Of(core):x16}\"");
+    public string Hash => StateHash.Of(core).ToString("x16", CultureInfo.InvariantCulture);
+
+    public string Report(int frames) => $"\"stateHash\":\"{Hash}\"";
 }

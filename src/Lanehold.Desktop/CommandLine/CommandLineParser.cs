@@ -9,6 +9,7 @@ public static class CommandLineParser
 {
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
+    public const int MaxHeldSoldiers = 20000;
 
     private static readonly Option<long> Frames = CommandLineKit.Valued("--frames", "N", "quit after N frames",
         CommandLineKit.WholeNumber("a positive whole number", 1, int.MaxValue), 0L);
@@ -30,6 +31,8 @@ public static class CommandLineParser
         "developer: boot the content scene PATH (e.g. demo/DemoScene) instead of the battle", CommandLineKit.Text, null);
     private static readonly Option<bool> Editor = CommandLineKit.Flag("--editor", "enable the editor-only keys of the debug panel");
     private static readonly Option<bool> Stats = CommandLineKit.Flag("--stats", "print frame-time figures as one JSON line at exit");
+    private static readonly Option<long?> HoldSoldiers = CommandLineKit.Valued<long?>("--hold-soldiers", "N",
+        $"developer: keep N living soldiers on the field (0 to {MaxHeldSoldiers}), towers unbreakable, to time drawing a crowd", ReadHeld, null);
     private static readonly Option<bool> ShowHand = CommandLineKit.Flag("--show-hand", "show the touch marker under the mouse while a button is held");
     // Not in the help: a way to check the crash report and the exit code of a crash.
     private static readonly Option<bool> CrashTest = new("--crash-test") { Arity = System.CommandLine.ArgumentArity.Zero, Hidden = true };
@@ -71,18 +74,26 @@ public static class CommandLineParser
             ScenePath = result.GetValue(Scene),
             Editor = result.GetValue(Editor),
             Stats = result.GetValue(Stats),
+            HoldSoldiers = (int?)result.GetValue(HoldSoldiers),
             ShowHand = result.GetValue(ShowHand),
             CrashTest = result.GetValue(CrashTest),
         };
     }
 
     private static RootCommand Build() =>
-        CommandLineKit.Root("show this help", Frames, Screenshot, Size, Fullscreen, DataDir, Seed, Level, Start, Autoplay, Scene, Editor, Stats, ShowHand, CrashTest);
+        CommandLineKit.Root("show this help", Frames, Screenshot, Size, Fullscreen, DataDir, Seed, Level, Start, Autoplay, Scene, Editor, Stats, HoldSoldiers, ShowHand, CrashTest);
 
     private static bool ReadSeed(string flag, string text, out long? value, out string? error)
     {
         var ok = CommandLineKit.WholeNumber("a whole number", int.MinValue, int.MaxValue)(flag, text, out var seed, out error);
         value = seed;
+        return ok;
+    }
+
+    private static bool ReadHeld(string flag, string text, out long? value, out string? error)
+    {
+        var ok = CommandLineKit.WholeNumber($"a whole number from 0 to {MaxHeldSoldiers}", 0, MaxHeldSoldiers)(flag, text, out var count, out error);
+        value = count;
         return ok;
     }
 

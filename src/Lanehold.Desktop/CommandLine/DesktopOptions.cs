@@ -41,6 +41,9 @@ public sealed class DesktopOptions
     /// <summary>Print the frame-time figures as one JSON line at exit.</summary>
     public bool Stats { get; set; }
 
+    /// <summary>Developer: keep this many living soldiers on the field once the match plays; null leaves the match alone.</summary>
+    public int? HoldSoldiers { get; set; }
+
     /// <summary>Show the touch marker under the mouse while a button is held, as a finger would leave (recordings).</summary>
     public bool ShowHand { get; set; }
 

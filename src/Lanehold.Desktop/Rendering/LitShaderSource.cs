@@ -26,7 +26,15 @@ internal static class LitShaderSource
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The inverse transpose up to scale, from three cross products: an inverse per vertex is
+            // the dearest line of the frame on a software renderer. The sign of the determinant keeps
+            // a mirrored part's normals pointing out; the fragment shader normalises the length.
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            vec3 bc = cross(b, c);
+            mat3 normalMatrix = mat3(bc, cross(c, a), cross(a, b));
+            fragNormal = normalMatrix * vertexNormal * sign(dot(a, bc));
             fragTexCoord = vertexTexCoord * mainTextureScale;
             gl_Position = mvp * world;
         }

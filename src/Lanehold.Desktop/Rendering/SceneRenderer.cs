@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lanehold.Engine;
 using Raylib_cs;
 
@@ -25,8 +26,20 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
     /// <summary>Where the game view sits in the window this frame; the host updates it.</summary>
     public GameViewLayout View { get; set; } = GameViewLayout.Fit(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
 
+    /// <summary>CPU time of the last <see cref="Render"/>: collecting and issuing every draw of the frame.</summary>
+    public double LastRenderSeconds { get; private set; }
+
+    /// <summary>The world's instanced mesh draws of the last frame, over every camera.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The instances those draws carried.</summary>
+    public int Instances { get; private set; }
+
     public void Render(World world)
     {
+        var started = Stopwatch.GetTimestamp();
+        DrawCalls = 0;
+        Instances = 0;
         var registry = RenderRegistry.For(world);
         var settings = WorldRenderSettings.For(world);
         var view = View;
@@ -49,11 +62,14 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
                 Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, RaylibSpace.ToRaylib(camera.clearColor));
             }
             worldPass.Draw(camera, registry, settings, view, Raylib.GetRenderHeight());
+            DrawCalls += worldPass.DrawCalls;
+            Instances += worldPass.Instances;
             // Fetched again: a pre-render hook may have added or removed listeners.
             NotifyListeners(world, camera, before: false);
         }
         listeners.Clear();
         uiPass.Draw(registry, view);
+        LastRenderSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     private void NotifyListeners(World world, Camera camera, bool before)

@@ -9,11 +9,9 @@ namespace Lanehold.Desktop;
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
-    private static readonly Engine.Material FallbackMaterial = new() { Name = "Default", color = new Engine.Color(0.8f, 0.8f, 0.8f) };
-
     private readonly GpuMeshes meshes = new();
     private readonly LitShader shader = new();
-    private readonly DrawBatches batches = new();
+    private readonly DrawCollection batches = new();
     private readonly TextureCache textures;
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
@@ -23,9 +21,17 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Material and sky textures, shared with the sky painter.</summary>
     public TextureCache Textures => textures;
 
+    /// <summary>Instanced mesh draws issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The instances those draws carried.</summary>
+    public int Instances { get; private set; }
+
     public void Draw(Camera camera, RenderRegistry registry, WorldRenderSettings settings, GameViewLayout view, int windowHeight)
     {
-        Collect(camera, registry);
+        batches.Collect(camera, registry, view.Width / (float)view.Height, view.Height);
+        DrawCalls = 0;
+        Instances = 0;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -56,40 +62,6 @@ internal sealed class WorldPass : IDisposable
         gauges.DrawFacing(camera, registry, view);
     }
 
-    private void Collect(Camera camera, RenderRegistry registry)
-    {
-        batches.Begin();
-        var renderers = registry.MeshRenderers;
-        var mask = camera.cullingMask;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0)
-            {
-                continue;
-            }
-            var mesh = r.DrawnMesh;
-            if (mesh == null)
-            {
-                continue;
-            }
-            var world = RaylibSpace.ToRaylib(r.Transform.LocalToWorldMatrix);
-            var subMeshes = mesh.SubMeshCount;
-            for (var s = 0; s < subMeshes; s++)
-            {
-                var data = mesh.GetSubMesh(s);
-                if (data.VertexCount == 0)
-                {
-                    continue;
-                }
-                // A sub-mesh without a slot of its own wears the first slot's material.
-                var material = s < r.MaterialSlotCount ? r.GetSharedMaterial(s) : r.sharedMaterial;
-                batches.Add(data, material ?? FallbackMaterial, world);
-            }
-        }
-    }
-
     private void DrawGroups(bool transparent)
     {
         for (var i = 0; i < batches.Count; i++)
@@ -101,6 +73,8 @@ internal sealed class WorldPass : IDisposable
             }
             shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture), textures.Get(b.Material.emissionMap));
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
+            DrawCalls++;
+            Instances += b.Count;
         }
     }
 

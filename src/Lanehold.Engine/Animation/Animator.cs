@@ -12,8 +12,9 @@ public sealed partial class Animator : Component, IRosterMember
     public float speed = 1f;
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
+    // Listeners belong to the live animator, so a copy starts with none, as a fresh one does.
     /// <summary>Raised with the state's hash when a transition, or <see cref="Play"/> enters a state.</summary>
-    public readonly GameEvent<int> OnStateEntered = new();
+    [NonSerialized] public readonly GameEvent<int> OnStateEntered = new();
 
     private CompiledAnimatorController? compiled;
     private float[] floats = [];

@@ -10,26 +10,37 @@ namespace Lanehold.Engine;
 internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
 {
     private Rigidbody[] bodies = new Rigidbody[128];
+    private BodyState[] states = new BodyState[128];
     private int bodyCount;
+
+    public BodyState[] States => states;
+
+    public ref BodyState State(int index) => ref states[index];
 
     public void Add(Rigidbody b)
     {
         if (bodyCount == bodies.Length)
         {
             Array.Resize(ref bodies, bodyCount * 2);
+            Array.Resize(ref states, bodyCount * 2);
         }
+        states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass, Constraints = b.constraints };
         b.index = bodyCount;
         bodies[bodyCount++] = b;
     }
 
     public void Remove(Rigidbody b)
     {
-        var last = bodies[--bodyCount];
-        bodies[b.index] = last;
-        last.index = b.index;
-        bodies[bodyCount] = null!;
+        var at = b.index;
+        b.OwnVelocity = states[at].Velocity;
+        var lastIndex = --bodyCount;
+        var last = bodies[lastIndex];
+        bodies[at] = last;
+        states[at] = states[lastIndex];
+        last.index = at;
+        bodies[lastIndex] = null!;
+        states[lastIndex] = default;
         b.index = -1;
-        b.pendingPush = Vector3.Zero;
     }
 
     public void Integrate(float dt, Vector3 gravity)
@@ -37,21 +48,25 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         for (var i = 0; i < bodyCount; i++)
         {
             var b = bodies[i];
+            ref var state = ref states[i];
+            state.InverseMass = b.InverseMass;
+            state.Constraints = b.constraints;
             var t = b.Transform;
             var delta = Vector3.Zero;
             var moved = false;
             var turned = false;
+            var position = Vector3.Zero;
             if (b.hasMovePosition)
             {
                 b.hasMovePosition = false;
                 var from = t.Position;
-                t.Position = b.movePositionTarget;
+                position = b.movePositionTarget;
                 delta = b.movePositionTarget - from;
                 moved = true;
             }
             if (b.IsDynamic)
             {
-                var v = b.velocity + b.accumulatedAcceleration * dt;
+                var v = state.Velocity + b.accumulatedAcceleration * dt;
                 if (b.useGravity)
                 {
                     v += gravity * dt;
@@ -66,10 +81,10 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 {
                     step = Sweep(b, step, ref v);
                 }
-                b.SetVelocityRaw(v);
+                state.Velocity = v;
                 if (step != Vector3.Zero)
                 {
-                    t.Position += step;
+                    position = (moved ? position : t.Position) + step;
                     delta += step;
                     moved = true;
                 }
@@ -81,6 +96,10 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                     var angle = w.Length() * dt;
                     if (angle > 0)
                     {
+                        if (moved)
+                        {
+                            t.Position = position;
+                        }
                         t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
                         turned = true;
                     }
@@ -93,25 +112,43 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             }
             else if (moved)
             {
+                // The transform is written once the pushes are in; until then only the cached
+                // shapes move, and nothing of the step reads the transform.
+                state.Position = position;
+                state.PositionPending = true;
                 ShiftColliders(b, delta);
             }
         }
     }
 
-    /// <summary>Moves each pushed body by the push the contact solver gathered on it.</summary>
+    /// <summary>Moves each pushed body by the push the contact solver gathered on it, and writes every moved body's transform.</summary>
     public void ApplyPushes()
     {
         for (var i = 0; i < bodyCount; i++)
         {
-            var b = bodies[i];
-            var push = b.pendingPush;
-            if (push == Vector3.Zero)
+            ref var state = ref states[i];
+            var push = state.PendingPush;
+            if (push == Vector3.Zero && !state.PositionPending)
             {
                 continue;
             }
-            b.pendingPush = Vector3.Zero;
-            b.Transform.Position += push;
-            ShiftColliders(b, push);
+            var b = bodies[i];
+            var t = b.Transform;
+            var position = state.PositionPending ? state.Position : t.Position;
+            if (push != Vector3.Zero)
+            {
+                state.PendingPush = Vector3.Zero;
+                position += push;
+                ShiftColliders(b, push);
+            }
+            state.PositionPending = false;
+            t.Position = position;
+            // The shapes already stand where the transform now is.
+            var list = b.colliders;
+            for (var c = 0; c < list.Count; c++)
+            {
+                list[c].syncedStamp = list[c].Transform.ChangeStamp;
+            }
         }
     }
 
@@ -130,7 +167,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.kind != ShapeKind.Sphere || c.isTrigger || length <= c.shapeRadius)
+            if (c.shape.Kind != ShapeKind.Sphere || c.isTrigger || length <= c.shape.Radius)
             {
                 continue;
             }

@@ -14,12 +14,12 @@ public sealed class BoxCollider : Collider
     internal override void UpdateWorldShape()
     {
         var t = Transform;
-        kind = ShapeKind.Box;
-        shapeA = Vector3.Transform(center, t.LocalToWorldMatrix);
-        shapeB = shapeA;
-        shapeRotation = t.Rotation;
-        shapeHalf = Vector3.Abs(size * t.LossyScale) * 0.5f;
-        shapeRadius = 0;
-        worldBounds = new Bounds { center = shapeA, extents = ShapeMath.RotatedExtents(shapeRotation, shapeHalf) };
+        shape.Kind = ShapeKind.Box;
+        shape.A = Vector3.Transform(center, t.LocalToWorldMatrix);
+        shape.B = shape.A;
+        shape.Rotation = t.Rotation;
+        shape.Half = Vector3.Abs(size * t.LossyScale) * 0.5f;
+        shape.Radius = 0;
+        shape.Bounds = new Bounds { center = shape.A, extents = ShapeMath.RotatedExtents(shape.Rotation, shape.Half) };
     }
 }

@@ -41,6 +41,11 @@ internal sealed class BroadPhase
 
     public SpatialGrid Grid => grid;
 
+    /// <summary>The dense copy of a slot's collider; see <see cref="SlotInfo"/>.</summary>
+    public ref SlotInfo Info(int slot) => ref slotInfo[slot];
+
+    public SlotInfo[] Infos => slotInfo;
+
     /// <summary>The pairs the last <see cref="FindPairs"/> found, in the order it found them.</summary>
     public Span<CandidatePair> Pairs => pairs.AsSpan(0, pairCount);
 
@@ -102,6 +107,7 @@ internal sealed class BroadPhase
     {
         RemoveFromCells(c);
         slots[c.slot] = null;
+        slotInfo[c.slot] = default;
         if (freeCount == freeSlots.Length)
         {
             Array.Resize(ref freeSlots, freeCount * 2);
@@ -166,16 +172,22 @@ internal sealed class BroadPhase
         for (var k = 0; k < activeCount; k++)
         {
             var a = activeSlots[k];
-            if (slots[a] is not { } c || c.body == null)
+            if (slots[a] is not { } c)
+            {
+                continue;
+            }
+            ref var self = ref slotInfo[a];
+            if (!self.HasBody)
             {
                 continue;
             }
             if (c.oversized)
             {
-                PairOversizedActive(c, contactOffset, matrix);
+                PairOversizedActive(a, contactOffset, matrix);
                 continue;
             }
-            var bounds = c.worldBounds.Expanded(contactOffset);
+            var bounds = self.Bounds.Expanded(contactOffset);
+            var cellMin = self.CellMin;
             for (var n = 0; n < c.cellIdCount; n++)
             {
                 var cell = c.cellIds[n];
@@ -189,16 +201,16 @@ internal sealed class BroadPhase
                         continue;
                     }
                     ref var info = ref slotInfo[s];
-                    if ((info.HasBody && s < a) || CellKey.Max(c.cellMin, info.CellMin) != key || !bounds.Intersects(info.Bounds))
+                    if ((info.HasBody && s < a) || CellKey.Max(cellMin, info.CellMin) != key || !bounds.Intersects(info.Bounds))
                     {
                         continue;
                     }
-                    Consider(c, slots[s]!, contactOffset, matrix);
+                    Consider(a, s, contactOffset, matrix);
                 }
             }
             for (var j = 0; j < oversizedCount; j++)
             {
-                Consider(c, oversizedList[j], contactOffset, matrix);
+                Consider(a, oversizedList[j].slot, contactOffset, matrix);
             }
         }
     }
@@ -265,34 +277,36 @@ internal sealed class BroadPhase
         }
     }
 
-    private void PairOversizedActive(Collider c, float contactOffset, LayerCollisionMatrix matrix)
+    private void PairOversizedActive(int a, float contactOffset, LayerCollisionMatrix matrix)
     {
         for (var s = 0; s < slotHigh; s++)
         {
-            if (s == c.slot || slots[s] is not { } other)
+            if (s == a || slots[s] is not { } other)
             {
                 continue;
             }
-            if (other.body != null && (!other.oversized || s < c.slot))
+            if (slotInfo[s].HasBody && (!other.oversized || s < a))
             {
                 continue;
             }
-            Consider(c, other, contactOffset, matrix);
+            Consider(a, s, contactOffset, matrix);
         }
     }
 
-    private void Consider(Collider a, Collider b, float contactOffset, LayerCollisionMatrix matrix)
+    private void Consider(int slotA, int slotB, float contactOffset, LayerCollisionMatrix matrix)
     {
-        if (a.body != null && a.body == b.body)
+        ref var a = ref slotInfo[slotA];
+        ref var b = ref slotInfo[slotB];
+        if (a.Body != null && a.Body == b.Body)
         {
             return;
         }
-        var trigger = a.isTrigger || b.isTrigger;
-        if (!trigger && !(a.body is { IsDynamic: true } || b.body is { IsDynamic: true }))
+        var trigger = a.Trigger || b.Trigger;
+        if (!trigger && !a.DynamicBody && !b.DynamicBody)
         {
             return;
         }
-        if (!a.worldBounds.Expanded(contactOffset).Intersects(b.worldBounds) || !matrix.Collides(a, b))
+        if (!a.Bounds.Expanded(contactOffset).Intersects(b.Bounds) || matrix.IsIgnored(a.Layer, b.Layer))
         {
             return;
         }
@@ -300,16 +314,22 @@ internal sealed class BroadPhase
         {
             Array.Resize(ref pairs, pairCount * 2);
         }
-        pairs[pairCount++] = new CandidatePair(a, b, trigger);
+        pairs[pairCount++] = new CandidatePair(slots[slotA]!, slots[slotB]!, trigger, slotA, slotB);
     }
 
     /// <summary>Moves the collider between cells when its bounds now cover other cells than before.</summary>
     private void UpdateCells(Collider c)
     {
-        var b = c.worldBounds;
+        var b = c.shape.Bounds;
         ref var info = ref slotInfo[c.slot];
-        info.Bounds = b;
+        info.Shape = c.shape;
+        info.Body = c.body;
+        info.BodyIndex = c.body?.index ?? -1;
         info.HasBody = c.body != null;
+        info.DynamicBody = c.body is { IsDynamic: true };
+        info.Trigger = c.isTrigger;
+        info.Layer = c.SceneObject.Layer;
+        info.Heard = ContactDispatcher.HasListeners(c, c.body);
         var min = grid.CellOf(b.Min);
         var max = grid.CellOf(b.Max);
         if (c.inGrid && min == c.cellMin && max == c.cellMax)

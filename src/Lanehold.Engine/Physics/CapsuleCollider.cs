@@ -39,15 +39,15 @@ public sealed class CapsuleCollider : Collider
                 radiusScale = MathF.Max(scale.X, scale.Z);
                 break;
         }
-        kind = ShapeKind.Capsule;
-        shapeRadius = MathF.Abs(radius) * radiusScale;
-        var half = MathF.Max(MathF.Abs(height) * axisScale * 0.5f - shapeRadius, 0f);
+        shape.Kind = ShapeKind.Capsule;
+        shape.Radius = MathF.Abs(radius) * radiusScale;
+        var half = MathF.Max(MathF.Abs(height) * axisScale * 0.5f - shape.Radius, 0f);
         var mid = Vector3.Transform(center, t.LocalToWorldMatrix);
         var worldAxis = Vector3.Transform(axis, t.Rotation) * half;
-        shapeA = mid + worldAxis;
-        shapeB = mid - worldAxis;
-        var min = Vector3.Min(shapeA, shapeB) - new Vector3(shapeRadius);
-        var max = Vector3.Max(shapeA, shapeB) + new Vector3(shapeRadius);
-        worldBounds = Bounds.FromMinMax(min, max);
+        shape.A = mid + worldAxis;
+        shape.B = mid - worldAxis;
+        var min = Vector3.Min(shape.A, shape.B) - new Vector3(shape.Radius);
+        var max = Vector3.Max(shape.A, shape.B) + new Vector3(shape.Radius);
+        shape.Bounds = Bounds.FromMinMax(min, max);
     }
 }

@@ -18,15 +18,7 @@ public abstract class Collider : Component
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 center;
 
-    // The cached world shape: capsules run from shapeA to shapeB; spheres have shapeA == shapeB;
-    // boxes use shapeA as the centre.
-    internal ShapeKind kind;
-    internal Vector3 shapeA;
-    internal Vector3 shapeB;
-    internal float shapeRadius;
-    internal Quaternion shapeRotation = Quaternion.Identity;
-    internal Vector3 shapeHalf;
-    internal Bounds worldBounds;
+    internal CachedShape shape = new();
 
     internal readonly int serial = Interlocked.Increment(ref nextSerial);
     internal PhysicsWorld? physics;
@@ -34,6 +26,7 @@ public abstract class Collider : Component
     internal int syncedStamp;
     internal int queryMark;
     internal bool fresh;
+    internal bool moveNoted;
     internal Rigidbody? body;
 
     // BodyKnown while body is right; -1 means "look again" (a body came or went on this object or above).
@@ -86,7 +79,7 @@ public abstract class Collider : Component
             {
                 UpdateWorldShape();
             }
-            return worldBounds;
+            return shape.Bounds;
         }
     }
 
@@ -133,8 +126,8 @@ public abstract class Collider : Component
     /// <summary>Moves the cached shape without reading the transform (contacts pushing a body).</summary>
     internal void ShiftShape(Vector3 delta)
     {
-        shapeA += delta;
-        shapeB += delta;
-        worldBounds.center += delta;
+        shape.A += delta;
+        shape.B += delta;
+        shape.Bounds.center += delta;
     }
 }

@@ -3,13 +3,18 @@ namespace Lanehold.Engine;
 /// <summary>
 /// Keeps the index's cached shapes in step with the transforms between steps (the rules are in the
 /// notes on <see cref="PhysicsWorld"/>): colliders enabled since the last sync are read before the
-/// next query, and with auto-sync on the colliders whose transforms moved are read too.
+/// next query, and with auto-sync on the colliders whose transforms moved are read too. The moved
+/// ones are listed as their transforms move, so a query looks at those alone and not at every
+/// collider of a crowd; they are read in slot order, as a walk over every slot would read them, so
+/// the index files them in the same order either way.
 /// </summary>
 internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
 {
-    private int lastAnyChangeStamp = int.MinValue;
     private Collider[] fresh = new Collider[64];
     private int freshCount;
+    private Collider[] moved = new Collider[64];
+    private int[] movedSlots = new int[64];
+    private int movedCount;
 
     public bool AutoSyncTransforms { get; set; } = true;
 
@@ -31,11 +36,27 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
         fresh[freshCount++] = c;
     }
 
+    /// <summary>A registered collider's transform moved since it was read: listed once until read.</summary>
+    public void NoteMoved(Collider c)
+    {
+        if (c.moveNoted || !c.IsRegistered)
+        {
+            return;
+        }
+        c.moveNoted = true;
+        if (movedCount == moved.Length)
+        {
+            Array.Resize(ref moved, movedCount * 2);
+            Array.Resize(ref movedSlots, movedCount * 2);
+        }
+        moved[movedCount++] = c;
+    }
+
     /// <summary>Re-reads every collider now (each step starts with this).</summary>
     public void SyncAll()
     {
         ForgetFresh();
-        lastAnyChangeStamp = Transform.AnyChangeStamp;
+        ForgetMoved();
         broad.SyncAll();
     }
 
@@ -46,23 +67,28 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
         {
             SyncFresh();
         }
-        if (!AutoSyncTransforms)
+        if (!AutoSyncTransforms || movedCount == 0)
         {
             return;
         }
-        var stamp = Transform.AnyChangeStamp;
-        if (stamp == lastAnyChangeStamp)
+        var n = movedCount;
+        for (var i = 0; i < n; i++)
         {
-            return;
+            var c = moved[i];
+            c.moveNoted = false;
+            movedSlots[i] = c.physics == owner ? c.slot : -1;
         }
-        lastAnyChangeStamp = stamp;
-        for (var i = 0; i < broad.SlotHigh; i++)
+        Array.Sort(movedSlots, moved, 0, n);
+        for (var i = 0; i < n; i++)
         {
-            if (broad.At(i) is { } c && c.Transform.ChangeStamp != c.syncedStamp)
+            var c = moved[i];
+            moved[i] = null!;
+            if (movedSlots[i] >= 0 && c.IsRegistered && c.Transform.ChangeStamp != c.syncedStamp)
             {
                 broad.Resync(c);
             }
         }
+        movedCount = 0;
     }
 
     /// <summary>Before one collider's bounds are read: the same rule for that collider alone.</summary>
@@ -87,6 +113,16 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
             }
         }
         freshCount = 0;
+    }
+
+    private void ForgetMoved()
+    {
+        for (var i = 0; i < movedCount; i++)
+        {
+            moved[i].moveNoted = false;
+            moved[i] = null!;
+        }
+        movedCount = 0;
     }
 
     private void ForgetFresh()

@@ -19,13 +19,24 @@ internal sealed class ContactDispatcher(World world)
         }
     }
 
+    /// <summary>Whether anything on the collider's object, or on its body's object, hears contacts.</summary>
+    public static bool HasListeners(Collider c, Rigidbody? body) =>
+        !c.IsDestroyed && c.SceneObject.ContactListeners.Length > 0
+        || (body != null && !body.IsDestroyed && body.SceneObject.ContactListeners.Length > 0);
+
     private void Deliver(List<Component> listeners, Collider self, Rigidbody? body, Collider other, bool trigger, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        listeners.Clear();
-        CollectListeners(listeners, self.SceneObject, trigger);
-        if (body != null && body.SceneObject != self.SceneObject && !body.IsDestroyed)
+        var own = self.SceneObject.ContactListeners;
+        var bodyObject = body != null && body.SceneObject != self.SceneObject && !body.IsDestroyed ? body.SceneObject : null;
+        if (own.Length == 0 && (bodyObject == null || bodyObject.ContactListeners.Length == 0))
         {
-            CollectListeners(listeners, body.SceneObject, trigger);
+            return;
+        }
+        listeners.Clear();
+        CollectListeners(listeners, own, trigger);
+        if (bodyObject != null)
+        {
+            CollectListeners(listeners, bodyObject.ContactListeners, trigger);
         }
         var collision = new Collision(self, other, point, normal, relativeVelocity);
         for (var i = 0; i < listeners.Count; i++)
@@ -66,10 +77,9 @@ internal sealed class ContactDispatcher(World world)
         listeners.Clear();
     }
 
-    private static void CollectListeners(List<Component> listeners, SceneObject obj, bool trigger)
+    private static void CollectListeners(List<Component> listeners, Component[] comps, bool trigger)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < comps.Length; i++)
         {
             var c = comps[i];
             if (trigger ? c is ITriggerListener : c is ICollisionListener)

@@ -21,6 +21,9 @@ internal struct ContactEvent
     public Rigidbody? BodyA;
     public Rigidbody? BodyB;
     public bool Trigger;
+
+    /// <summary>Either side had a listener when the contact was seen; a silent contact is tracked but never queued.</summary>
+    public bool Heard;
     public ContactPhase Phase;
     public int Step;
     public Vector3 Point;

@@ -10,23 +10,25 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, float contactOffset, int iterations, ContactTracker tracker)
+    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
             ref var p = ref pairs[i];
-            ShapeContact.Compute(p.A, Vector3.Zero, p.B, Vector3.Zero, out var normal, out var depth, out var point);
+            ref var a = ref infos[p.SlotA];
+            ref var b = ref infos[p.SlotB];
+            ShapeContact.Compute(in a.Shape, Vector3.Zero, in b.Shape, Vector3.Zero, out var normal, out var depth, out var point);
             p.Depth = depth;
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
-                var rel = (p.A.body?.velocity ?? Vector3.Zero) - (p.B.body?.velocity ?? Vector3.Zero);
-                tracker.Record(p.A, p.B, p.Trigger, point, normal, rel);
+                var rel = (a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero) - (b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero);
+                tracker.Record(p.A, p.B, p.Trigger, a.Heard || b.Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);
         for (var pass = 0; pass < passes; pass++)
         {
-            if (!Push(pairs))
+            if (!Push(pairs, infos, bodies))
             {
                 break;
             }
@@ -34,7 +36,7 @@ internal static class ContactSolver
     }
 
     /// <summary>One pass over the solid pairs; false when nothing needed a push.</summary>
-    private static bool Push(Span<CandidatePair> pairs)
+    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies)
     {
         var pushed = false;
         for (var i = 0; i < pairs.Length; i++)
@@ -44,22 +46,22 @@ internal static class ContactSolver
             {
                 continue;
             }
-            var ba = p.A.body;
-            var bb = p.B.body;
-            var offA = ba?.pendingPush ?? Vector3.Zero;
-            var offB = bb?.pendingPush ?? Vector3.Zero;
+            ref var a = ref infos[p.SlotA];
+            ref var b = ref infos[p.SlotB];
+            var ia = a.BodyIndex >= 0 ? bodies[a.BodyIndex].InverseMass : 0f;
+            var ib = b.BodyIndex >= 0 ? bodies[b.BodyIndex].InverseMass : 0f;
+            var offA = a.BodyIndex >= 0 ? bodies[a.BodyIndex].PendingPush : Vector3.Zero;
+            var offB = b.BodyIndex >= 0 ? bodies[b.BodyIndex].PendingPush : Vector3.Zero;
             // Pushes can close a gap by at most their length: a pair farther apart than that still is.
             if (p.Depth + offA.Length() + offB.Length() <= 0)
             {
                 continue;
             }
-            ShapeContact.Compute(p.A, offA, p.B, offB, out var normal, out var depth, out _);
+            ShapeContact.Compute(in a.Shape, offA, in b.Shape, offB, out var normal, out var depth, out _);
             if (depth <= 0)
             {
                 continue;
             }
-            var ia = ba?.InverseMass ?? 0f;
-            var ib = bb?.InverseMass ?? 0f;
             var sum = ia + ib;
             if (sum <= 0)
             {
@@ -68,25 +70,29 @@ internal static class ContactSolver
             pushed = true;
             if (ia > 0)
             {
-                ba!.pendingPush += ba.FilterPosition(normal * (depth * ia / sum));
+                ref var sa = ref bodies[a.BodyIndex];
+                sa.PendingPush += sa.FilterPosition(normal * (depth * ia / sum));
             }
             if (ib > 0)
             {
-                bb!.pendingPush -= bb.FilterPosition(normal * (depth * ib / sum));
+                ref var sb = ref bodies[b.BodyIndex];
+                sb.PendingPush -= sb.FilterPosition(normal * (depth * ib / sum));
             }
-            var va = ba?.velocity ?? Vector3.Zero;
-            var vb = bb?.velocity ?? Vector3.Zero;
+            var va = a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero;
+            var vb = b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero;
             var closing = Vector3.Dot(va - vb, normal);
             if (closing < 0)
             {
                 var j = -closing / sum;
                 if (ia > 0)
                 {
-                    ba!.SetVelocityRaw(ba.FilterPosition(va + normal * (j * ia)));
+                    ref var sa = ref bodies[a.BodyIndex];
+                    sa.Velocity = sa.FilterPosition(va + normal * (j * ia));
                 }
                 if (ib > 0)
                 {
-                    bb!.SetVelocityRaw(bb.FilterPosition(vb - normal * (j * ib)));
+                    ref var sb = ref bodies[b.BodyIndex];
+                    sb.Velocity = sb.FilterPosition(vb - normal * (j * ib));
                 }
             }
         }

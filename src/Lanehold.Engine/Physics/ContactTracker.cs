@@ -6,22 +6,34 @@ namespace Lanehold.Engine;
 /// <summary>
 /// Which pairs touch from one step to the next: the contacts a step records become Enter, Stay and
 /// Exit events, queued until the step has finished so that listeners may change anything.
+/// <para>
+/// The touching pairs' records sit in one dense array, found through a small map from pair to
+/// place; a place given up is the first one reused, last freed first, so the records stand (and
+/// the exits of a step come) in the order a map holding the records themselves kept them.
+/// </para>
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<long, ContactEvent> touching = [];
+    private readonly Dictionary<long, int> places = new(PairKeyComparer.Instance);
+    private ContactEvent[] records = new ContactEvent[512];
+    private long[] recordKeys = new long[512];
+    private bool[] recordUsed = new bool[512];
+    private int recordHigh;
+    private int[] freePlaces = new int[64];
+    private int freeCount;
     private ContactEvent[] contacts = new ContactEvent[512];
     private int contactCount;
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
 
     /// <summary>Pairs touching as of the last step.</summary>
-    public int TouchingCount => touching.Count;
+    public int TouchingCount => places.Count;
 
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
-    public void Record(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    /// <summary><paramref name="heard"/>: either side has contact listeners now.</summary>
+    public void Record(Collider a, Collider b, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         // Keyed and stored with the lower serial first, so the same pair always makes the same record.
         if (a.serial > b.serial)
@@ -41,6 +53,7 @@ internal sealed class ContactTracker
             BodyA = a.body,
             BodyB = b.body,
             Trigger = trigger,
+            Heard = heard,
             Point = point,
             Normal = normal,
             RelativeVelocity = relativeVelocity,
@@ -55,22 +68,32 @@ internal sealed class ContactTracker
         {
             var c = contacts[i];
             c.Step = step;
-            ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, KeyOf(c.A, c.B), out var existed);
+            var key = KeyOf(c.A, c.B);
+            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, key, out var existed);
+            if (!existed)
+            {
+                place = TakePlace(key);
+            }
+            ref var record = ref records[place];
             if (existed && record.Trigger != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
-                QueueEvent(record, ContactPhase.Exit);
+                QueueExit(record);
                 existed = false;
             }
             record = c;
-            QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
-        }
-        foreach (var pair in touching)
-        {
-            if (pair.Value.Step != step)
+            if (c.Heard)
             {
-                QueueEvent(pair.Value, ContactPhase.Exit);
-                touching.Remove(pair.Key);
+                QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
+            }
+        }
+        for (var i = 0; i < recordHigh; i++)
+        {
+            if (recordUsed[i] && records[i].Step != step)
+            {
+                QueueExit(records[i]);
+                places.Remove(recordKeys[i]);
+                GiveUpPlace(i);
             }
         }
         for (var i = 0; i < contactCount; i++)
@@ -90,7 +113,63 @@ internal sealed class ContactTracker
         eventCount = 0;
     }
 
+    private int TakePlace(long key)
+    {
+        int place;
+        if (freeCount > 0)
+        {
+            place = freePlaces[--freeCount];
+        }
+        else
+        {
+            if (recordHigh == records.Length)
+            {
+                Array.Resize(ref records, recordHigh * 2);
+                Array.Resize(ref recordKeys, recordHigh * 2);
+                Array.Resize(ref recordUsed, recordHigh * 2);
+            }
+            place = recordHigh++;
+        }
+        recordKeys[place] = key;
+        recordUsed[place] = true;
+        return place;
+    }
+
+    private void GiveUpPlace(int place)
+    {
+        records[place] = default;
+        recordUsed[place] = false;
+        if (freeCount == freePlaces.Length)
+        {
+            Array.Resize(ref freePlaces, freeCount * 2);
+        }
+        freePlaces[freeCount++] = place;
+    }
+
     private static long KeyOf(Collider a, Collider b) => ((long)a.serial << 32) | (uint)b.serial;
+
+    /// <summary>
+    /// A long's own hash folds its halves with XOR, and the two serials of a pair made close in time
+    /// (soldiers spawned together) differ in a few low bits: a crowd's pairs fell into a handful of
+    /// buckets. Multiplying spreads them.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
+    // A listener may have joined either side since the contact was last seen: ask the objects again.
+    private void QueueExit(in ContactEvent e)
+    {
+        if (e.Heard || ContactDispatcher.HasListeners(e.A, e.BodyA) || ContactDispatcher.HasListeners(e.B, e.BodyB))
+        {
+            QueueEvent(e, ContactPhase.Exit);
+        }
+    }
 
     private void QueueEvent(in ContactEvent e, ContactPhase phase)
     {

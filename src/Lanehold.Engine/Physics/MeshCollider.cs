@@ -15,12 +15,12 @@ public sealed class MeshCollider : Collider
     {
         var t = Transform;
         var local = sharedMesh?.Bounds ?? default;
-        kind = ShapeKind.Box;
-        shapeA = Vector3.Transform(center + local.center, t.LocalToWorldMatrix);
-        shapeB = shapeA;
-        shapeRotation = t.Rotation;
-        shapeHalf = Vector3.Abs(local.extents * t.LossyScale);
-        shapeRadius = 0;
-        worldBounds = new Bounds { center = shapeA, extents = ShapeMath.RotatedExtents(shapeRotation, shapeHalf) };
+        shape.Kind = ShapeKind.Box;
+        shape.A = Vector3.Transform(center + local.center, t.LocalToWorldMatrix);
+        shape.B = shape.A;
+        shape.Rotation = t.Rotation;
+        shape.Half = Vector3.Abs(local.extents * t.LossyScale);
+        shape.Radius = 0;
+        shape.Bounds = new Bounds { center = shape.A, extents = ShapeMath.RotatedExtents(shape.Rotation, shape.Half) };
     }
 }

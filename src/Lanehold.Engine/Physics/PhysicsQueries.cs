@@ -57,8 +57,8 @@ internal sealed class PhysicsQueries(BroadPhase broad, LayerCollisionMatrix matr
     /// <summary>A solid sphere collider swept along <paramref name="dir"/>: the first static solid it would meet.</summary>
     public bool SweepSphere(Collider sphere, Vector3 dir, float length, out float distance, out Vector3 normal)
     {
-        var from = sphere.shapeA;
-        var r = sphere.shapeRadius;
+        var from = sphere.shape.A;
+        var r = sphere.shape.Radius;
         var to = from + dir * length;
         var sweep = new SphereSweep(sphere, matrix, ++queryMark, from, dir, length);
         broad.VisitBox(Vector3.Min(from, to) - new Vector3(r), Vector3.Max(from, to) + new Vector3(r), ref sweep);
@@ -109,7 +109,7 @@ internal sealed class PhysicsQueries(BroadPhase broad, LayerCollisionMatrix matr
                 return;
             }
             // Starting inside (or on) a shape is the contact pass's business, not the sweep's.
-            if (ShapeQueries.Raycast(c, from, dir, length, sphere.shapeRadius, out var t, out var n) && t > 1e-5f && t < Distance)
+            if (ShapeQueries.Raycast(c, from, dir, length, sphere.shape.Radius, out var t, out var n) && t > 1e-5f && t < Distance)
             {
                 Distance = t;
                 Normal = n;

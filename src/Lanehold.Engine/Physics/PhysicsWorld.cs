@@ -120,7 +120,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, contactOffset, solverIterations, tracker);
+        ContactSolver.Solve(broad.Pairs, broad.Infos, integrator.States, contactOffset, solverIterations, tracker);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);
@@ -192,6 +192,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         c.physics = this;
         broad.Add(c);
+        c.Transform.Watch(c);
         c.bodyVersion = -1;
         c.RefreshBody();
         broad.Resync(c);
@@ -205,6 +206,7 @@ public sealed class PhysicsWorld : IWorldSystem
             return;
         }
         broad.Remove(c);
+        c.Transform.Unwatch(c);
         c.body?.colliders.Remove(c);
         c.body = null;
         c.bodyVersion = -1;
@@ -230,6 +232,11 @@ public sealed class PhysicsWorld : IWorldSystem
         integrator.Remove(b);
         ForgetBodiesUnder(b.Transform);
     }
+
+    internal ref BodyState BodyStateOf(int index) => ref integrator.State(index);
+
+    /// <summary>A registered collider's transform moved: the next query between steps reads it again.</summary>
+    internal void NoteMoved(Collider c) => sync.NoteMoved(c);
 
     /// <summary>Before a collider's bounds are read between steps: see the class notes on syncing.</summary>
     internal void SyncBeforeRead(Collider c) => sync.BeforeRead(c);

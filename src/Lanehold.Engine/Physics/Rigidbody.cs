@@ -35,11 +35,27 @@ public sealed class Rigidbody : Component
     internal Vector3 movePositionTarget;
     internal PhysicsWorld? physics;
     internal int index = -1;
-    internal Vector3 pendingPush;
     internal readonly List<Collider> colliders = [];
 
-    /// <summary>World units per second.</summary>
+    /// <summary>World units per second. While registered it lives with the other bodies' in the physics world.</summary>
     public Vector3 velocity
+    {
+        get => index >= 0 ? physics!.BodyStateOf(index).Velocity : linearVelocity;
+        set
+        {
+            if (index >= 0)
+            {
+                physics!.BodyStateOf(index).Velocity = value;
+            }
+            else
+            {
+                linearVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>The velocity kept while unregistered; the physics world takes it over on registration and hands it back.</summary>
+    internal Vector3 OwnVelocity
     {
         get => linearVelocity;
         set => linearVelocity = value;
@@ -81,8 +97,8 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force: accumulatedAcceleration += force / m; break;
             case ForceMode.Acceleration: accumulatedAcceleration += force; break;
-            case ForceMode.Impulse: linearVelocity += force / m; break;
-            case ForceMode.VelocityChange: linearVelocity += force; break;
+            case ForceMode.Impulse: velocity += force / m; break;
+            case ForceMode.VelocityChange: velocity += force; break;
         }
     }
 
@@ -116,7 +132,7 @@ public sealed class Rigidbody : Component
         return w;
     }
 
-    internal void SetVelocityRaw(Vector3 v) => linearVelocity = v;
+    internal void SetVelocityRaw(Vector3 v) => velocity = v;
 
     internal void SetSpinRaw(Vector3 w) => spin = w;
 }

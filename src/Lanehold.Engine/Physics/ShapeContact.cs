@@ -11,26 +11,26 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ShapeContact
 {
-    public static void Compute(Collider a, Vector3 offsetA, Collider b, Vector3 offsetB, out Vector3 normal, out float depth, out Vector3 point)
+    public static void Compute(in CachedShape a, Vector3 offsetA, in CachedShape b, Vector3 offsetB, out Vector3 normal, out float depth, out Vector3 point)
     {
-        if (a.kind != ShapeKind.Box && b.kind != ShapeKind.Box)
+        if (a.Kind != ShapeKind.Box && b.Kind != ShapeKind.Box)
         {
-            ShapeMath.ClosestBetweenSegments(a.shapeA + offsetA, a.shapeB + offsetA, b.shapeA + offsetB, b.shapeB + offsetB, out var ca, out var cb);
-            Rounded(ca, a.shapeRadius, cb, b.shapeRadius, a.shapeA - a.shapeB, out normal, out depth, out point);
+            ShapeMath.ClosestBetweenSegments(a.A + offsetA, a.B + offsetA, b.A + offsetB, b.B + offsetB, out var ca, out var cb);
+            Rounded(ca, a.Radius, cb, b.Radius, a.A - a.B, out normal, out depth, out point);
             return;
         }
-        if (a.kind == ShapeKind.Box && b.kind == ShapeKind.Box)
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
         {
-            Boxes(a.worldBounds, offsetA, b.worldBounds, offsetB, out normal, out depth, out point);
+            Boxes(a.Bounds, offsetA, b.Bounds, offsetB, out normal, out depth, out point);
             return;
         }
-        if (a.kind == ShapeKind.Box)
+        if (a.Kind == ShapeKind.Box)
         {
-            RoundedAgainstBox(b, offsetB, a, offsetA, out normal, out depth, out point);
+            RoundedAgainstBox(in b, offsetB, in a, offsetA, out normal, out depth, out point);
             normal = -normal;
             return;
         }
-        RoundedAgainstBox(a, offsetA, b, offsetB, out normal, out depth, out point);
+        RoundedAgainstBox(in a, offsetA, in b, offsetB, out normal, out depth, out point);
     }
 
     private static void Rounded(Vector3 ca, float ra, Vector3 cb, float rb, Vector3 axisA, out Vector3 normal, out float depth, out Vector3 point)
@@ -51,29 +51,29 @@ internal static class ShapeContact
     }
 
     /// <summary>A sphere or capsule (<paramref name="r"/>) against an oriented box; normal from box to rounded shape.</summary>
-    private static void RoundedAgainstBox(Collider r, Vector3 offR, Collider box, Vector3 offBox, out Vector3 normal, out float depth, out Vector3 point)
+    private static void RoundedAgainstBox(in CachedShape r, Vector3 offR, in CachedShape box, Vector3 offBox, out Vector3 normal, out float depth, out Vector3 point)
     {
-        var center = box.shapeA + offBox;
-        var pa = r.shapeA + offR;
-        var pb = r.shapeB + offR;
+        var center = box.A + offBox;
+        var pa = r.A + offR;
+        var pb = r.B + offR;
         var s = ShapeMath.ClosestOnSegment(center, pa, pb);
         for (var i = 0; i < 2; i++)
         {
-            var q = ShapeMath.ClosestOnBox(s, center, box.shapeRotation, box.shapeHalf);
+            var q = ShapeMath.ClosestOnBox(s, center, box.Rotation, box.Half);
             s = ShapeMath.ClosestOnSegment(q, pa, pb);
         }
-        var onBox = ShapeMath.ClosestOnBox(s, center, box.shapeRotation, box.shapeHalf, out var inside, out var faceNormal, out var faceDistance);
+        var onBox = ShapeMath.ClosestOnBox(s, center, box.Rotation, box.Half, out var inside, out var faceNormal, out var faceDistance);
         if (inside)
         {
             normal = faceNormal;
-            depth = r.shapeRadius + faceDistance;
+            depth = r.Radius + faceDistance;
             point = s + faceNormal * faceDistance;
             return;
         }
         var d = s - onBox;
         var len = d.Length();
         normal = len > 1e-7f ? d / len : Vector3.UnitY;
-        depth = r.shapeRadius - len;
+        depth = r.Radius - len;
         point = onBox;
     }
 

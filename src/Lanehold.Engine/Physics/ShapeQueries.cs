@@ -8,13 +8,13 @@ internal static class ShapeQueries
     /// <summary>A sphere that only touches the shape (distance exactly the radius) overlaps it.</summary>
     public static bool SphereOverlaps(Collider c, Vector3 center, float radius)
     {
-        if (c.kind == ShapeKind.Box)
+        if (c.shape.Kind == ShapeKind.Box)
         {
-            var q = ShapeMath.ClosestOnBox(center, c.shapeA, c.shapeRotation, c.shapeHalf);
+            var q = ShapeMath.ClosestOnBox(center, c.shape.A, c.shape.Rotation, c.shape.Half);
             return Vector3.DistanceSquared(q, center) <= radius * radius;
         }
-        var s = ShapeMath.ClosestOnSegment(center, c.shapeA, c.shapeB);
-        var r = radius + c.shapeRadius;
+        var s = ShapeMath.ClosestOnSegment(center, c.shape.A, c.shape.B);
+        var r = radius + c.shape.Radius;
         return Vector3.DistanceSquared(s, center) <= r * r;
     }
 
@@ -25,11 +25,11 @@ internal static class ShapeQueries
     /// </summary>
     public static bool Raycast(Collider c, Vector3 origin, Vector3 dir, float maxDistance, float inflate, out float distance, out Vector3 normal)
     {
-        if (c.kind == ShapeKind.Box)
+        if (c.shape.Kind == ShapeKind.Box)
         {
-            return RayBox(origin, dir, maxDistance, c.shapeA, c.shapeRotation, c.shapeHalf + new Vector3(inflate), out distance, out normal);
+            return RayBox(origin, dir, maxDistance, c.shape.A, c.shape.Rotation, c.shape.Half + new Vector3(inflate), out distance, out normal);
         }
-        return RayCapsule(origin, dir, maxDistance, c.shapeA, c.shapeB, c.shapeRadius + inflate, out distance, out normal);
+        return RayCapsule(origin, dir, maxDistance, c.shape.A, c.shape.B, c.shape.Radius + inflate, out distance, out normal);
     }
 
     public static bool RaySphere(Vector3 origin, Vector3 dir, float maxDistance, Vector3 center, float radius, out float distance, out Vector3 normal)

@@ -1,9 +1,25 @@
 namespace Lanehold.Engine;
 
-/// <summary>The pair search's dense copy of one collider slot.</summary>
+/// <summary>
+/// The spatial index's dense copy of one collider slot: everything the pair search and the contact
+/// passes read, refreshed whenever the collider is read or shifted, so a step over a crowd touches
+/// these arrays and not the colliders, their objects and their transforms scattered over the heap.
+/// </summary>
 internal struct SlotInfo
 {
-    public Bounds Bounds;
+    public CachedShape Shape;
     public CellKey CellMin;
+    public Rigidbody? Body;
+
+    /// <summary>The body's place in the physics world's body states, or -1.</summary>
+    public int BodyIndex;
+    public int Layer;
     public bool HasBody;
+    public bool DynamicBody;
+    public bool Trigger;
+
+    /// <summary>The collider's object or its body's object has contact listeners.</summary>
+    public bool Heard;
+
+    public readonly Bounds Bounds => Shape.Bounds;
 }

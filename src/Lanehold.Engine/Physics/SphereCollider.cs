@@ -10,10 +10,10 @@ public sealed class SphereCollider : Collider
     internal override void UpdateWorldShape()
     {
         var t = Transform;
-        kind = ShapeKind.Sphere;
-        shapeA = Vector3.Transform(center, t.LocalToWorldMatrix);
-        shapeB = shapeA;
-        shapeRadius = MathF.Abs(radius) * ShapeMath.MaxAbs(t.LossyScale);
-        worldBounds = new Bounds { center = shapeA, extents = new Vector3(shapeRadius) };
+        shape.Kind = ShapeKind.Sphere;
+        shape.A = Vector3.Transform(center, t.LocalToWorldMatrix);
+        shape.B = shape.A;
+        shape.Radius = MathF.Abs(radius) * ShapeMath.MaxAbs(t.LossyScale);
+        shape.Bounds = new Bounds { center = shape.A, extents = new Vector3(shape.Radius) };
     }
 }

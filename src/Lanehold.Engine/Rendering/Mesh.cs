@@ -19,6 +19,7 @@ public sealed class Mesh : Asset
     private readonly object buildLock = new();
     private MeshData[]? subMeshes;
     private Bounds bounds;
+    private readonly MeshData[]? details;
 
     public Mesh()
     {
@@ -28,8 +29,19 @@ public sealed class Mesh : Asset
     {
         Name = shape.ToString();
         subMeshes = [PrimitiveMeshes.Get(shape)];
+        details = new MeshData[PrimitiveMeshes.DetailLevels(shape)];
+        for (var level = 0; level < details.Length; level++)
+        {
+            details[level] = PrimitiveMeshes.Get(shape, level);
+        }
         bounds = BoundsOf(subMeshes);
     }
+
+    /// <summary>Levels of detail of the built-in round shapes (finest first); 1 for every other mesh.</summary>
+    public int DetailLevels => details?.Length ?? 1;
+
+    /// <summary>The geometry at a level of detail, for a mesh of one sub-mesh; levels past the coarsest give the coarsest.</summary>
+    public MeshData GetDetail(int level) => details != null ? details[Math.Clamp(level, 0, details.Length - 1)] : GetSubMesh(0);
 
     /// <summary>How many sub-meshes (material slots) the mesh has; at least one.</summary>
     public int SubMeshCount => Built().Length;

@@ -9,6 +9,10 @@ public sealed class SceneObject
     private static int nextInstanceId;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+
+    // The components that hear physics contacts, found at the first contact and again only after
+    // a component is added: a crowd touches every step, and most of its objects hear nothing.
+    private Component[]? contactListeners;
     internal bool activeInHierarchy;
     internal bool destroyQueued;
 
@@ -101,6 +105,9 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Room for <paramref name="count"/> components in one allocation (copying knows how many come).</summary>
+    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -114,11 +121,41 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        contactListeners = null;
         if (activeInHierarchy)
         {
             World!.Wake(component);
         }
         return component;
+    }
+
+    /// <summary>Components that are trigger or collision listeners, destroyed ones included (callers check).</summary>
+    internal Component[] ContactListeners => contactListeners ??= FindContactListeners();
+
+    private Component[] FindContactListeners()
+    {
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ITriggerListener or ICollisionListener)
+            {
+                count++;
+            }
+        }
+        if (count == 0)
+        {
+            return [];
+        }
+        var found = new Component[count];
+        count = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ITriggerListener or ICollisionListener)
+            {
+                found[count++] = components[i];
+            }
+        }
+        return found;
     }
 
     public T? GetComponent<T>() where T : class

@@ -7,7 +7,9 @@ namespace Lanehold.Engine;
 /// Copies an object tree by the one rule of the engine: fresh components (constructors and field
 /// initialisers run), designer fields copied, plain records and lists deep-copied, references that
 /// point inside the copied tree remapped to the copy, assets and outside objects shared. Runtime
-/// state that is not designer data starts fresh in the copy.
+/// state that is not designer data starts fresh in the copy. Each type's fields are copied by a
+/// method compiled once for it (<see cref="CompiledFieldCopier"/>); the reflection walk it replaced
+/// stays as the reference the tests hold it to.
 /// </summary>
 internal sealed class TemplateCopier
 {
@@ -20,11 +22,16 @@ internal sealed class TemplateCopier
 
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component From, Component To)> components = [];
+    private bool byReflection;
 
-    public static SceneObject Copy(SceneObject original)
+    public static SceneObject Copy(SceneObject original) => Copy(original, byReflection: false);
+
+    /// <summary>With <paramref name="byReflection"/> the fields are read and written one by one through reflection: the reference for tests.</summary>
+    internal static SceneObject Copy(SceneObject original, bool byReflection)
     {
         var copier = spare ?? new TemplateCopier();
         spare = null;
+        copier.byReflection = byReflection;
         try
         {
             var root = copier.CopyTree(original);
@@ -56,20 +63,26 @@ internal sealed class TemplateCopier
         dst.Transform.LocalScale = st.LocalScale;
         map[src] = dst;
         map[st] = dst.Transform;
-        foreach (var c in src.Components)
+        var comps = src.Components;
+        dst.ReserveComponents(comps.Count);
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.IsDestroyed)
             {
                 continue;
             }
-            var fresh = (Component)Activator.CreateInstance(c.GetType())!;
+            var type = c.GetType();
+            var fresh = (Component)(byReflection ? Activator.CreateInstance(type)! : (CompiledFieldCopier.FactoryFor(type) ?? throw new InvalidOperationException($"{type.FullName} has no parameterless constructor."))());
             fresh.Enabled = c.Enabled;
             dst.AddComponent(fresh);
             map[c] = fresh;
             components.Add((c, fresh));
         }
-        foreach (var child in st.Children)
+        var children = st.children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.SceneObject.IsDestroyed)
             {
                 continue;
@@ -81,20 +94,87 @@ internal sealed class TemplateCopier
 
     private void CopyFields(object from, object to)
     {
+        if (!byReflection)
+        {
+            CompiledFieldCopier.For(from.GetType())(from, to, this);
+            return;
+        }
         foreach (var f in DesignerFields.For(from.GetType()))
         {
-            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType));
+            var value = f.GetValue(from);
+            f.SetValue(to, f.IsDefined(typeof(SharedOnCopyAttribute), inherit: false) ? value : CopyValue(value, f.FieldType));
         }
     }
 
-    private object? CopyValue(object? value, Type declared)
+    /// <summary>A scene reference as the copy sees it: its counterpart inside the copied tree, or itself.</summary>
+    internal object? Remap(object? value) => value != null && map.TryGetValue(value, out var inside) ? inside : value;
+
+    internal List<T>? CopyList<T>(List<T>? list)
+    {
+        if (list == null)
+        {
+            return null;
+        }
+        if (list.GetType() != typeof(List<T>))
+        {
+            return (List<T>?)CopyValue(list, typeof(List<T>));
+        }
+        if (map.TryGetValue(list, out var already))
+        {
+            return (List<T>)already;
+        }
+        var copy = new List<T>(list.Count);
+        map[list] = copy;
+        if (CompiledFieldCopier.IsShared(typeof(T)))
+        {
+            copy.AddRange(list);
+            return copy;
+        }
+        var scene = CompiledFieldCopier.IsSceneReference(typeof(T));
+        for (var i = 0; i < list.Count; i++)
+        {
+            copy.Add((T)(scene ? Remap(list[i]) : CopyValue(list[i], typeof(T)))!);
+        }
+        return copy;
+    }
+
+    internal T[]? CopyArray<T>(T[]? array)
+    {
+        if (array == null)
+        {
+            return null;
+        }
+        if (array.GetType() != typeof(T[]))
+        {
+            return (T[]?)CopyValue(array, typeof(T[]));
+        }
+        if (map.TryGetValue(array, out var already))
+        {
+            return (T[])already;
+        }
+        var copy = new T[array.Length];
+        map[array] = copy;
+        if (CompiledFieldCopier.IsShared(typeof(T)))
+        {
+            Array.Copy(array, copy, array.Length);
+            return copy;
+        }
+        var scene = CompiledFieldCopier.IsSceneReference(typeof(T));
+        for (var i = 0; i < array.Length; i++)
+        {
+            copy[i] = (T)(scene ? Remap(array[i]) : CopyValue(array[i], typeof(T)))!;
+        }
+        return copy;
+    }
+
+    internal object? CopyValue(object? value, Type declared)
     {
         if (value == null)
         {
             return null;
         }
         var type = value.GetType();
-        if (type.IsValueType || value is string || value is Asset || value is Type || value is Delegate)
+        if (type.IsValueType || value is string || value is Asset || value is Type || value is Delegate || CompiledFieldCopier.IsSharedRecord(type))
         {
             return value;
         }
@@ -139,13 +219,25 @@ internal sealed class TemplateCopier
             }
             return copy;
         }
-        var ctor = RecordConstructors.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
-        if (ctor == null)
+        object record;
+        if (byReflection)
         {
-            // Not a plain record (no way to make a fresh one): share it, as with any outside object.
+            var ctor = RecordConstructors.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            if (ctor == null)
+            {
+                // Not a plain record (no way to make a fresh one): share it, as with any outside object.
+                return value;
+            }
+            record = ctor.Invoke(null);
+        }
+        else if (CompiledFieldCopier.FactoryFor(type) is { } factory)
+        {
+            record = factory();
+        }
+        else
+        {
             return value;
         }
-        var record = ctor.Invoke(null);
         map[value] = record;
         CopyFields(value, record);
         return record;

@@ -12,14 +12,14 @@ public sealed partial class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    internal readonly List<Transform> children = [];
+    internal readonly ChildList children = new();
     private bool dirty = true;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
     private InverseCache? inverse;
 
-    // Where this transform last stood among its parent's children: a guess, checked before use.
-    private int siblingHint;
+    // Where this transform stands in its parent's child list (holes counted): kept by the list.
+    internal int siblingSlot = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -37,8 +37,9 @@ public sealed partial class Transform
     /// </summary>
     internal int ChangeStamp;
 
-    /// <summary>Bumped by any move of any transform: lets a system skip its stamp walk when nothing moved.</summary>
-    internal static int AnyChangeStamp;
+    // The registered colliders on this object: each move tells them, so physics reads only what moved.
+    private Collider? watchingCollider;
+    private List<Collider>? moreWatchingColliders;
 
     public Transform? Parent
     {
@@ -290,7 +291,6 @@ public sealed partial class Transform
         parent = newParent;
         if (newParent != null)
         {
-            siblingHint = newParent.children.Count;
             newParent.children.Add(this);
         }
         else
@@ -342,7 +342,10 @@ public sealed partial class Transform
     {
         HasChanged = true;
         ChangeStamp++;
-        Interlocked.Increment(ref AnyChangeStamp);
+        if (watchingCollider != null)
+        {
+            TellColliders();
+        }
         if (dirty)
         {
             return;
@@ -352,10 +355,48 @@ public sealed partial class Transform
         {
             inverse.Fresh = false;
         }
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.RawCount; i++)
         {
-            children[i].MarkDirty();
+            children.RawAt(i)?.MarkDirty();
         }
+    }
+
+    private void TellColliders()
+    {
+        watchingCollider!.physics!.NoteMoved(watchingCollider);
+        if (moreWatchingColliders == null)
+        {
+            return;
+        }
+        for (var i = 0; i < moreWatchingColliders.Count; i++)
+        {
+            moreWatchingColliders[i].physics!.NoteMoved(moreWatchingColliders[i]);
+        }
+    }
+
+    internal void Watch(Collider c)
+    {
+        if (watchingCollider == null)
+        {
+            watchingCollider = c;
+            return;
+        }
+        (moreWatchingColliders ??= []).Add(c);
+    }
+
+    internal void Unwatch(Collider c)
+    {
+        if (ReferenceEquals(watchingCollider, c))
+        {
+            watchingCollider = null;
+            if (moreWatchingColliders is { Count: > 0 })
+            {
+                watchingCollider = moreWatchingColliders[0];
+                moreWatchingColliders.RemoveAt(0);
+            }
+            return;
+        }
+        moreWatchingColliders?.Remove(c);
     }
 
     private void Refresh()

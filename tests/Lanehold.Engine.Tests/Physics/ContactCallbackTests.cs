@@ -44,6 +44,21 @@ public sealed class ContactCallbackTests
     }
 
     [Fact]
+    public void AListenerAddedDuringAContactHearsItFromTheNextStep()
+    {
+        var world = new World();
+        var zone = Sphere(Vector3.Zero, 1f, trigger: true);
+        var mover = Mover(new Vector3(0.5f, 0, 0));
+        world.Steps(2);
+        Assert.Equal("TriggerEnter:sphere, TriggerStay:sphere", mover.OnCollider.Summary());
+
+        // The zone heard nothing so far; what it knows of its listeners must not outlive this.
+        var late = zone.SceneObject.AddComponent<ContactRecorder>();
+        world.Steps(1);
+        Assert.Equal("TriggerStay:mover", late.Summary());
+    }
+
+    [Fact]
     public void TriggersNeedABodyOnOneSide()
     {
         var world = new World();

@@ -128,11 +128,11 @@ public sealed class SpatialIndexTests
                 {
                     continue;
                 }
-                if (!a.worldBounds.Expanded(physics.contactOffset).Intersects(b.worldBounds))
+                if (!a.shape.Bounds.Expanded(physics.contactOffset).Intersects(b.shape.Bounds))
                 {
                     continue;
                 }
-                ShapeContact.Compute(a, Vector3.Zero, b, Vector3.Zero, out _, out var depth, out _);
+                ShapeContact.Compute(in a.shape, Vector3.Zero, in b.shape, Vector3.Zero, out _, out var depth, out _);
                 if (trigger ? depth >= 0 : depth > -physics.contactOffset)
                 {
                     expected++;

@@ -4,13 +4,24 @@ namespace Lanehold.Engine.Tests.Rendering;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<PrimitiveMesh> AllMeshes() => [.. Enum.GetValues<PrimitiveMesh>()];
+    public static TheoryData<PrimitiveMesh, int> AllMeshesAndLevels()
+    {
+        var all = new TheoryData<PrimitiveMesh, int>();
+        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+        {
+            for (var level = 0; level < PrimitiveMeshes.DetailLevels(mesh); level++)
+            {
+                all.Add(mesh, level);
+            }
+        }
+        return all;
+    }
 
     [Theory]
-    [MemberData(nameof(AllMeshes))]
-    public void Every_triangle_faces_outward_along_its_normals(PrimitiveMesh mesh)
+    [MemberData(nameof(AllMeshesAndLevels))]
+    public void Every_triangle_faces_outward_along_its_normals(PrimitiveMesh mesh, int level)
     {
-        var data = PrimitiveMeshes.Get(mesh);
+        var data = PrimitiveMeshes.Get(mesh, level);
         Assert.True(data.TriangleCount > 0);
         for (var t = 0; t < data.Indices.Length; t += 3)
         {
@@ -49,6 +60,55 @@ public class PrimitiveMeshTests
         Assert.Equal(-halfWidth, min.X, 3);
         Assert.Equal(halfHeight, max.Y, 3);
         Assert.Equal(-halfHeight, min.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere, 0.5f, 0.5f)]
+    [InlineData(PrimitiveMesh.Capsule, 0.5f, 1f)]
+    public void Every_level_of_a_round_shape_keeps_its_size(PrimitiveMesh mesh, float halfWidth, float halfHeight)
+    {
+        Assert.True(PrimitiveMeshes.DetailLevels(mesh) > 1);
+        for (var level = 0; level < PrimitiveMeshes.DetailLevels(mesh); level++)
+        {
+            var data = PrimitiveMeshes.Get(mesh, level);
+            Assert.Equal(halfWidth, data.Positions.Max(p => p.X), 3);
+            Assert.Equal(halfHeight, data.Positions.Max(p => p.Y), 3);
+            Assert.Equal(-halfHeight, data.Positions.Min(p => p.Y), 3);
+            if (level > 0)
+            {
+                Assert.True(data.TriangleCount < PrimitiveMeshes.Get(mesh, level - 1).TriangleCount, $"{mesh} level {level} is no cheaper");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    [InlineData(9f)]
+    [InlineData(20f)]
+    [InlineData(40f)]
+    public void The_level_for_a_size_on_screen_never_shows_a_facet(float pixelRadius)
+    {
+        var data = PrimitiveMeshes.Get(PrimitiveMesh.Sphere, PrimitiveMeshes.LevelFor(pixelRadius));
+        // The equator ring: one vertex per segment and a seam copy.
+        var segments = data.Positions.Count(p => MathF.Abs(p.Y) < 1e-4f) - 1;
+        var sagPixels = pixelRadius * (1f - MathF.Cos(MathF.PI / segments));
+        Assert.True(sagPixels <= 0.5f, $"{segments} segments sag {sagPixels:0.00} px at radius {pixelRadius} px");
+    }
+
+    [Fact]
+    public void Smaller_on_screen_never_takes_a_finer_level()
+    {
+        var previous = PrimitiveMeshes.LevelFor(1000f);
+        Assert.Equal(0, previous);
+        for (var radius = 1000f; radius > 0.1f; radius *= 0.9f)
+        {
+            var level = PrimitiveMeshes.LevelFor(radius);
+            Assert.True(level >= previous);
+            previous = level;
+        }
+        Assert.Equal(PrimitiveMeshes.DetailLevels(PrimitiveMesh.Sphere) - 1, previous);
     }
 
     [Fact]

@@ -6,8 +6,10 @@ namespace Lanehold.Game.Battle;
 /// <summary>
 /// A uniform grid over one team's soldiers, so a nearest-enemy search looks only at the cells around
 /// the searcher and its cost follows the local crowd, not the size of the army. Rebuilt lazily at most
-/// once per frame (soldiers move every frame); the result is the same as a walk of the whole target
-/// list: nearest by horizontal distance, ties to the earlier entry of the list.
+/// once per frame (soldiers move every frame) by one counting pass into hashed buckets, so a rebuild
+/// costs a step per soldier and no sort; two cells sharing a bucket only add candidates, each still
+/// measured. The result is the same as a walk of the whole target list: nearest by horizontal
+/// distance, ties to the earlier entry of the list.
 /// </summary>
 public sealed class TeamTargetIndex
 {
@@ -18,8 +20,17 @@ public sealed class TeamTargetIndex
     private const float StaleMargin = 1f;
 
     private List<Damageable>? targets;
-    private long[] keys = new long[64];
+    private int[] bucketOf = new int[64];
     private int[] order = new int[64];
+
+    // Where each entry stood at the rebuild, by list index and again in bucket order: a search
+    // rules most candidates out from these dense numbers without touching the soldiers.
+    private float[] listX = new float[64];
+    private float[] listZ = new float[64];
+    private float[] orderX = new float[64];
+    private float[] orderZ = new float[64];
+    private int[] bucketStart = new int[129];
+    private int bucketMask = 127;
     private int count;
     private int builtFrame = -1;
 
@@ -48,12 +59,18 @@ public sealed class TeamTargetIndex
         Damageable? best = null;
         var bestSqr = float.MaxValue;
         var bestIndex = int.MaxValue;
+        // A candidate whose rebuild place is farther than this cannot stand within reach now.
+        var farSqr = reach * reach;
+        var bestReach = float.MaxValue;
         if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) >= count)
         {
             // The search covers more cells than there are soldiers: a plain walk is cheaper.
             for (var i = 0; i < targets.Count; i++)
             {
-                Consider(i, center, maxSqr, ref best, ref bestSqr, ref bestIndex);
+                if (i >= count || CouldBeat(listX[i], listZ[i], center, farSqr, bestReach))
+                {
+                    Consider(i, center, maxSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                }
             }
             return best;
         }
@@ -61,17 +78,34 @@ public sealed class TeamTargetIndex
         {
             for (var cz = minZ; cz <= maxZ; cz++)
             {
-                var key = Key(cx, cz);
-                for (var k = LowerBound(key); k < count && keys[k] == key; k++)
+                var bucket = Bucket(cx, cz);
+                var end = bucketStart[bucket + 1];
+                for (var k = bucketStart[bucket]; k < end; k++)
                 {
-                    Consider(order[k], center, maxSqr, ref best, ref bestSqr, ref bestIndex);
+                    if (CouldBeat(orderX[k], orderZ[k], center, farSqr, bestReach))
+                    {
+                        Consider(order[k], center, maxSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                    }
                 }
             }
         }
         return best;
     }
 
-    private void Consider(int index, Vector3 center, float maxSqr, ref Damageable? best, ref float bestSqr, ref int bestIndex)
+    /// <summary>
+    /// Whether an entry rebuilt at (x, z) may now be within reach and as near as the best so far:
+    /// it has moved at most <see cref="StaleMargin"/> since, so one farther than the best by more
+    /// than that cannot even tie.
+    /// </summary>
+    private static bool CouldBeat(float x, float z, Vector3 center, float farSqr, float bestReach)
+    {
+        var dx = x - center.X;
+        var dz = z - center.Z;
+        var sqr = dx * dx + dz * dz;
+        return sqr < farSqr && sqr <= bestReach;
+    }
+
+    private void Consider(int index, Vector3 center, float maxSqr, ref Damageable? best, ref float bestSqr, ref int bestIndex, ref float bestReach)
     {
         var candidate = targets![index];
         if (candidate == null || candidate.IsDestroyed || candidate.SceneObject.IsDestroyed || candidate.CurrentHp <= 0)
@@ -87,6 +121,9 @@ public sealed class TeamTargetIndex
             best = candidate;
             bestSqr = sqr;
             bestIndex = index;
+            // Rounded up a little, so float rounding never rules out a candidate that could tie.
+            var margin = MathF.Sqrt(sqr) + StaleMargin;
+            bestReach = margin * margin * 1.0001f + 1e-6f;
         }
     }
 
@@ -99,41 +136,58 @@ public sealed class TeamTargetIndex
         }
         builtFrame = frame;
         count = targets!.Count;
-        if (keys.Length < count)
+        if (bucketOf.Length < count)
         {
-            var size = Math.Max(count, keys.Length * 2);
-            keys = new long[size];
+            var size = Math.Max(count, bucketOf.Length * 2);
+            bucketOf = new int[size];
             order = new int[size];
+            listX = new float[size];
+            listZ = new float[size];
+            orderX = new float[size];
+            orderZ = new float[size];
         }
+        // About two buckets per soldier keeps the buckets short without a sparse table.
+        var buckets = 128;
+        while (buckets < count * 2)
+        {
+            buckets *= 2;
+        }
+        if (bucketStart.Length < buckets + 1)
+        {
+            bucketStart = new int[buckets + 1];
+        }
+        bucketMask = buckets - 1;
+        Array.Clear(bucketStart, 0, buckets + 1);
         for (var i = 0; i < count; i++)
         {
             var t = targets[i];
             var p = t == null || t.IsDestroyed || t.SceneObject.IsDestroyed ? Vector3.Zero : t.Transform.Position;
-            keys[i] = Key(Cell(p.X), Cell(p.Z));
-            order[i] = i;
+            var bucket = Bucket(Cell(p.X), Cell(p.Z));
+            bucketOf[i] = bucket;
+            listX[i] = p.X;
+            listZ[i] = p.Z;
+            bucketStart[bucket + 1]++;
         }
-        Array.Sort(keys, order, 0, count);
-    }
-
-    private int LowerBound(long key)
-    {
-        int lo = 0, hi = count;
-        while (lo < hi)
+        for (var b = 0; b < buckets; b++)
         {
-            var mid = (lo + hi) >> 1;
-            if (keys[mid] < key)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
+            bucketStart[b + 1] += bucketStart[b];
         }
-        return lo;
+        // Filled backwards from each bucket's end, which walks every end down to its bucket's start.
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var at = --bucketStart[bucketOf[i] + 1];
+            order[at] = i;
+            orderX[at] = listX[i];
+            orderZ[at] = listZ[i];
+        }
+        for (var b = 0; b < buckets; b++)
+        {
+            bucketStart[b] = bucketStart[b + 1];
+        }
+        bucketStart[buckets] = count;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
-    private static long Key(int cx, int cz) => ((long)cx << 32) | (uint)cz;
+    private int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & bucketMask;
 }

@@ -1,6 +1,9 @@
+using Lanehold.Engine;
+
 namespace Lanehold.Game.Battle;
 
 /// <summary>How strongly a soldier skin moves; designers tune it per skin. Angles in degrees, lengths in skin units.</summary>
+[SharedOnCopy]
 public sealed class SoldierPoseTuning
 {
     /// <summary>Steps per world unit walked: the bob's rhythm follows the ground covered.</summary>

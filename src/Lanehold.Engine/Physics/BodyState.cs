@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// What a step reads and writes of a registered body, kept in one dense array by body index: the
+/// contact passes go over thousands of pairs several times a step, and reaching into each body
+/// object (and its object and transform) for these few numbers was most of their cost.
+/// </summary>
+internal struct BodyState
+{
+    public Vector3 Velocity;
+    public Vector3 PendingPush;
+
+    // Where the step has moved the body so far; written to its transform once, after the pushes.
+    public Vector3 Position;
+    public bool PositionPending;
+
+    // Read from the body at the start of each step; constant through it.
+    public float InverseMass;
+    public RigidbodyConstraints Constraints;
+
+    /// <summary>Zeroes the frozen axes of a displacement or a velocity, as <see cref="Rigidbody.FilterPosition"/> does.</summary>
+    public readonly Vector3 FilterPosition(Vector3 v)
+    {
+        var c = Constraints;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        return v;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Collections;
+
+namespace Lanehold.Engine;
+
+/// <summary>
+/// A transform's children in order. Pools and the match container hold thousands of children and
+/// take them out all the time, from the front, the back or anywhere: taking one out only leaves a
+/// hole, and the holes are closed in one pass the next time the list is read by position (or when
+/// they outgrow the children), so a removal costs the same in a crowd as in a small family.
+/// </summary>
+internal sealed class ChildList : IReadOnlyList<Transform>
+{
+    // Most objects never have a child: their list makes no array until the first one comes.
+    private Transform?[] items = [];
+    private int used;
+    private int holes;
+
+    public int Count => used - holes;
+
+    /// <summary>One past the last used slot: for hot walks that step over holes themselves with <see cref="RawAt"/>.</summary>
+    public int RawCount => used;
+
+    /// <summary>The child in a slot, or null for a hole; reading this way never closes holes.</summary>
+    public Transform? RawAt(int slot) => items[slot];
+
+    public Transform this[int index]
+    {
+        get
+        {
+            if (holes > 0)
+            {
+                Compact();
+            }
+            if ((uint)index >= (uint)used)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index), index, $"A transform with {used} children has no child {index}.");
+            }
+            return items[index]!;
+        }
+    }
+
+    public void Add(Transform child)
+    {
+        if (holes > 0 && holes * 2 >= used)
+        {
+            Compact();
+        }
+        if (used == items.Length)
+        {
+            Array.Resize(ref items, Math.Max(4, used * 2));
+        }
+        child.siblingSlot = used;
+        items[used++] = child;
+    }
+
+    public void Remove(Transform child)
+    {
+        var i = child.siblingSlot;
+        if ((uint)i >= (uint)used || !ReferenceEquals(items[i], child))
+        {
+            return;
+        }
+        items[i] = null;
+        child.siblingSlot = -1;
+        if (i == used - 1)
+        {
+            // Taken from the back: the list simply gets shorter, with any holes just before it.
+            used--;
+            while (used > 0 && items[used - 1] == null)
+            {
+                used--;
+                holes--;
+            }
+            return;
+        }
+        holes++;
+    }
+
+    public int IndexOf(Transform child)
+    {
+        if (holes > 0)
+        {
+            Compact();
+        }
+        var i = child.siblingSlot;
+        return (uint)i < (uint)used && ReferenceEquals(items[i], child) ? i : -1;
+    }
+
+    public void Insert(int index, Transform child)
+    {
+        if (holes > 0)
+        {
+            Compact();
+        }
+        index = Math.Clamp(index, 0, used);
+        if (used == items.Length)
+        {
+            Array.Resize(ref items, Math.Max(4, used * 2));
+        }
+        Array.Copy(items, index, items, index + 1, used - index);
+        items[index] = child;
+        used++;
+        for (var i = index; i < used; i++)
+        {
+            items[i]!.siblingSlot = i;
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < used; r++)
+        {
+            var c = items[r];
+            if (c == null)
+            {
+                continue;
+            }
+            c.siblingSlot = w;
+            items[w++] = c;
+        }
+        Array.Clear(items, w, used - w);
+        used = w;
+        holes = 0;
+    }
+
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Walks the children in order, stepping over holes, without allocating.</summary>
+    public struct Enumerator(ChildList list) : IEnumerator<Transform>
+    {
+        private int index = -1;
+
+        public readonly Transform Current => list.items[index]!;
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (++index < list.used)
+            {
+                if (list.items[index] != null)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        public void Reset() => index = -1;
+
+        public readonly void Dispose()
+        {
+        }
+    }
+}
