@@ -37,10 +37,6 @@ public sealed partial class Transform
     /// </summary>
     internal int ChangeStamp;
 
-    // The registered colliders on this object: each move tells them, so physics reads only what moved.
-    private Collider? watchingCollider;
-    private List<Collider>? moreWatchingColliders;
-
     public Transform? Parent
     {
         get => parent;
@@ -338,11 +334,11 @@ public sealed partial class Transform
         }
     }
 
-    private void MarkDirty()
+    private void MarkDirty(bool tellOwnColliders = true)
     {
         HasChanged = true;
         ChangeStamp++;
-        if (watchingCollider != null)
+        if (watchingCollider != null && tellOwnColliders)
         {
             TellColliders();
         }
@@ -359,44 +355,6 @@ public sealed partial class Transform
         {
             children.RawAt(i)?.MarkDirty();
         }
-    }
-
-    private void TellColliders()
-    {
-        watchingCollider!.physics!.NoteMoved(watchingCollider);
-        if (moreWatchingColliders == null)
-        {
-            return;
-        }
-        for (var i = 0; i < moreWatchingColliders.Count; i++)
-        {
-            moreWatchingColliders[i].physics!.NoteMoved(moreWatchingColliders[i]);
-        }
-    }
-
-    internal void Watch(Collider c)
-    {
-        if (watchingCollider == null)
-        {
-            watchingCollider = c;
-            return;
-        }
-        (moreWatchingColliders ??= []).Add(c);
-    }
-
-    internal void Unwatch(Collider c)
-    {
-        if (ReferenceEquals(watchingCollider, c))
-        {
-            watchingCollider = null;
-            if (moreWatchingColliders is { Count: > 0 })
-            {
-                watchingCollider = moreWatchingColliders[0];
-                moreWatchingColliders.RemoveAt(0);
-            }
-            return;
-        }
-        moreWatchingColliders?.Remove(c);
     }
 
     private void Refresh()
