@@ -18,6 +18,10 @@ public sealed partial class Transform
     private Quaternion worldRotation;
     private InverseCache? inverse;
 
+    // Beside the flag that a move clears, so a move of a transform someone once inverted does not
+    // reach into a second object.
+    private bool inverseFresh;
+
     // Where this transform stands in its parent's child list (holes counted): kept by the list.
     internal int siblingSlot = -1;
 
@@ -157,10 +161,10 @@ public sealed partial class Transform
             // Kept apart so the many transforms nobody inverts stay small.
             Refresh();
             inverse ??= new InverseCache();
-            if (!inverse.Fresh)
+            if (!inverseFresh)
             {
                 Matrix4x4.Invert(localToWorld, out inverse.Matrix);
-                inverse.Fresh = true;
+                inverseFresh = true;
             }
             return inverse.Matrix;
         }
@@ -347,10 +351,7 @@ public sealed partial class Transform
             return;
         }
         dirty = true;
-        if (inverse != null)
-        {
-            inverse.Fresh = false;
-        }
+        inverseFresh = false;
         for (var i = 0; i < children.RawCount; i++)
         {
             children.RawAt(i)?.MarkDirty();
