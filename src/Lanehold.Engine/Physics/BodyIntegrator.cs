@@ -142,7 +142,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 ShiftColliders(b, push);
             }
             state.PositionPending = false;
-            t.Position = position;
+            t.SetPositionFromStep(position);
             // The shapes already stand where the transform now is.
             var list = b.colliders;
             for (var c = 0; c < list.Count; c++)

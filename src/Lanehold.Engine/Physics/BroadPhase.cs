@@ -158,7 +158,10 @@ internal sealed class BroadPhase
     {
         c.ShiftShape(delta);
         c.syncedStamp = c.Transform.ChangeStamp;
-        UpdateCells(c);
+        // Only bodies of a step shift, after the step read every collider: what the slot belongs
+        // to (body, layer, listeners) is as read then, and looking again would visit the objects.
+        slotInfo[c.slot].Shape = c.shape;
+        MoveCells(c);
     }
 
     /// <summary>
@@ -317,10 +320,9 @@ internal sealed class BroadPhase
         pairs[pairCount++] = new CandidatePair(slots[slotA]!, slots[slotB]!, trigger, slotA, slotB);
     }
 
-    /// <summary>Moves the collider between cells when its bounds now cover other cells than before.</summary>
+    /// <summary>Refreshes the slot's dense copy and moves the collider between cells when its bounds now cover other cells than before.</summary>
     private void UpdateCells(Collider c)
     {
-        var b = c.shape.Bounds;
         ref var info = ref slotInfo[c.slot];
         info.Shape = c.shape;
         info.Body = c.body;
@@ -330,6 +332,12 @@ internal sealed class BroadPhase
         info.Trigger = c.isTrigger;
         info.Layer = c.SceneObject.Layer;
         info.Heard = ContactDispatcher.HasListeners(c, c.body);
+        MoveCells(c);
+    }
+
+    private void MoveCells(Collider c)
+    {
+        var b = c.shape.Bounds;
         var min = grid.CellOf(b.Min);
         var max = grid.CellOf(b.Max);
         if (c.inGrid && min == c.cellMin && max == c.cellMax)
@@ -339,7 +347,7 @@ internal sealed class BroadPhase
         RemoveFromCells(c);
         c.cellMin = min;
         c.cellMax = max;
-        info.CellMin = min;
+        slotInfo[c.slot].CellMin = min;
         c.inGrid = true;
         var cells = new CellRange(min, max);
         var span = cells.Count;

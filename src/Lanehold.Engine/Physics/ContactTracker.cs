@@ -18,6 +18,10 @@ internal sealed class ContactTracker
     private ContactEvent[] records = new ContactEvent[512];
     private long[] recordKeys = new long[512];
     private bool[] recordUsed = new bool[512];
+
+    // The step each record was last seen in, apart from the records: the sweep for exits reads
+    // only these, not every touching pair's whole record.
+    private int[] recordStep = new int[512];
     private int recordHigh;
     private int[] freePlaces = new int[64];
     private int freeCount;
@@ -82,6 +86,7 @@ internal sealed class ContactTracker
                 existed = false;
             }
             record = c;
+            recordStep[place] = step;
             if (c.Heard)
             {
                 QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
@@ -89,17 +94,14 @@ internal sealed class ContactTracker
         }
         for (var i = 0; i < recordHigh; i++)
         {
-            if (recordUsed[i] && records[i].Step != step)
+            if (recordStep[i] != step && recordUsed[i])
             {
                 QueueExit(records[i]);
                 places.Remove(recordKeys[i]);
                 GiveUpPlace(i);
             }
         }
-        for (var i = 0; i < contactCount; i++)
-        {
-            contacts[i] = default;
-        }
+        Array.Clear(contacts, 0, contactCount);
         contactCount = 0;
     }
 
@@ -127,6 +129,7 @@ internal sealed class ContactTracker
                 Array.Resize(ref records, recordHigh * 2);
                 Array.Resize(ref recordKeys, recordHigh * 2);
                 Array.Resize(ref recordUsed, recordHigh * 2);
+                Array.Resize(ref recordStep, recordHigh * 2);
             }
             place = recordHigh++;
         }

@@ -30,7 +30,6 @@ public sealed partial class Transform
 
     private sealed class InverseCache
     {
-        public bool Fresh;
         public Matrix4x4 Matrix;
     }
 }

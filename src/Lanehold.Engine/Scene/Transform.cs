@@ -18,6 +18,10 @@ public sealed partial class Transform
     private Quaternion worldRotation;
     private InverseCache? inverse;
 
+    // Beside the flag that a move clears, so a move of a transform someone once inverted does not
+    // reach into a second object.
+    private bool inverseFresh;
+
     // Where this transform stands in its parent's child list (holes counted): kept by the list.
     internal int siblingSlot = -1;
 
@@ -36,10 +40,6 @@ public sealed partial class Transform
     /// stamp they last saw and tell whether the placement moved since.
     /// </summary>
     internal int ChangeStamp;
-
-    // The registered colliders on this object: each move tells them, so physics reads only what moved.
-    private Collider? watchingCollider;
-    private List<Collider>? moreWatchingColliders;
 
     public Transform? Parent
     {
@@ -161,10 +161,10 @@ public sealed partial class Transform
             // Kept apart so the many transforms nobody inverts stay small.
             Refresh();
             inverse ??= new InverseCache();
-            if (!inverse.Fresh)
+            if (!inverseFresh)
             {
                 Matrix4x4.Invert(localToWorld, out inverse.Matrix);
-                inverse.Fresh = true;
+                inverseFresh = true;
             }
             return inverse.Matrix;
         }
@@ -338,11 +338,11 @@ public sealed partial class Transform
         }
     }
 
-    private void MarkDirty()
+    private void MarkDirty(bool tellOwnColliders = true)
     {
         HasChanged = true;
         ChangeStamp++;
-        if (watchingCollider != null)
+        if (watchingCollider != null && tellOwnColliders)
         {
             TellColliders();
         }
@@ -351,52 +351,11 @@ public sealed partial class Transform
             return;
         }
         dirty = true;
-        if (inverse != null)
-        {
-            inverse.Fresh = false;
-        }
+        inverseFresh = false;
         for (var i = 0; i < children.RawCount; i++)
         {
             children.RawAt(i)?.MarkDirty();
         }
-    }
-
-    private void TellColliders()
-    {
-        watchingCollider!.physics!.NoteMoved(watchingCollider);
-        if (moreWatchingColliders == null)
-        {
-            return;
-        }
-        for (var i = 0; i < moreWatchingColliders.Count; i++)
-        {
-            moreWatchingColliders[i].physics!.NoteMoved(moreWatchingColliders[i]);
-        }
-    }
-
-    internal void Watch(Collider c)
-    {
-        if (watchingCollider == null)
-        {
-            watchingCollider = c;
-            return;
-        }
-        (moreWatchingColliders ??= []).Add(c);
-    }
-
-    internal void Unwatch(Collider c)
-    {
-        if (ReferenceEquals(watchingCollider, c))
-        {
-            watchingCollider = null;
-            if (moreWatchingColliders is { Count: > 0 })
-            {
-                watchingCollider = moreWatchingColliders[0];
-                moreWatchingColliders.RemoveAt(0);
-            }
-            return;
-        }
-        moreWatchingColliders?.Remove(c);
     }
 
     private void Refresh()

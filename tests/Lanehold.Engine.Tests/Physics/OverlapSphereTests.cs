@@ -142,6 +142,29 @@ public sealed class OverlapSphereTests
     }
 
     [Fact]
+    public void QueriesFindABodyWhereItsStepLeftItAndWhereCodeMovesItAfter()
+    {
+        var world = new World();
+        var own = Sphere(Vector3.Zero, 0.25f);
+        var child = Sphere(new Vector3(0, 2, 0), 0.25f, trigger: true, parent: own.Transform);
+        var body = own.Body();
+        body.useGravity = false;
+        body.velocity = new Vector3(50, 0, 0);
+        world.Steps(1);
+
+        var at = own.Transform.Position;
+        Assert.True(at.X > 0.5f, $"the body did not move: {at}");
+        Assert.Equal([own], Physics.OverlapSphere(at, 0.01f));
+        Assert.Equal([child], Physics.OverlapSphere(at + new Vector3(0, 2, 0), 0.01f));
+
+        // A move by code right after the step's own write-back is seen by the next query.
+        own.Transform.Position = new Vector3(-10, 0, 0);
+        Assert.Equal([own], Physics.OverlapSphere(new Vector3(-10, 0, 0), 0.01f));
+        Assert.Equal([child], Physics.OverlapSphere(new Vector3(-10, 2, 0), 0.01f));
+        Assert.Empty(Physics.OverlapSphere(at, 0.3f));
+    }
+
+    [Fact]
     public void MovingAParentMovesTheChildCollidersForQueries()
     {
         _ = new World();
