@@ -75,7 +75,13 @@ public sealed class DrawCollection
         for (var i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0)
+            ref var slot = ref slots[i];
+            if (!ReferenceEquals(slot.Renderer, r))
+            {
+                Adopt(ref slot, r);
+            }
+            // Through the slot, the owner and the transform are found without waiting on the renderer.
+            if ((mask & (1 << slot.Owner!.Layer)) == 0)
             {
                 continue;
             }
@@ -84,13 +90,12 @@ public sealed class DrawCollection
             {
                 continue;
             }
-            ref var slot = ref slots[i];
             var rounds = mesh.DetailLevels > 1;
             // Only meshes built from parts can be rebuilt; the round primitives never are.
-            if (!ReferenceEquals(slot.Renderer, r) || !ReferenceEquals(slot.Mesh, mesh) || slot.Stamp != slot.Transform!.ChangeStamp
+            if (!ReferenceEquals(slot.Mesh, mesh) || slot.Stamp != slot.Transform!.ChangeStamp
                 || (!rounds && !ReferenceEquals(slot.Geometry, mesh.GetSubMesh(0))))
             {
-                Place(ref slot, r, mesh, rounds);
+                Place(ref slot, mesh, rounds);
             }
             if (slot.View != view)
             {
@@ -160,15 +165,22 @@ public sealed class DrawCollection
         return rendererBuffer.AsSpan(0, renderers.Count);
     }
 
-    // The slot's transform is read with its stamp, so any later move of it or an ancestor shows.
-    private static void Place(ref DrawSlot slot, MeshRenderer r, Mesh mesh, bool rounds)
+    // A renderer keeps its scene object, and that its transform, for life.
+    private static void Adopt(ref DrawSlot slot, MeshRenderer r)
     {
-        var transform = r.Transform;
+        slot = default;
+        slot.Renderer = r;
+        slot.Owner = r.SceneObject;
+        slot.Transform = slot.Owner.Transform;
+    }
+
+    // The slot's transform is read with its stamp, so any later move of it or an ancestor shows.
+    private static void Place(ref DrawSlot slot, Mesh mesh, bool rounds)
+    {
+        var transform = slot.Transform!;
         var toWorld = transform.LocalToWorldMatrix;
         var local = mesh.Bounds;
         var scale = LargestScale(toWorld);
-        slot.Renderer = r;
-        slot.Transform = transform;
         slot.Stamp = transform.ChangeStamp;
         slot.Mesh = mesh;
         slot.Geometry = rounds ? null : mesh.GetSubMesh(0);

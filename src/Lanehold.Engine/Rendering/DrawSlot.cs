@@ -10,6 +10,7 @@ namespace Lanehold.Engine;
 internal struct DrawSlot
 {
     public MeshRenderer? Renderer;
+    public SceneObject? Owner;
     public Transform? Transform;
     public Mesh? Mesh;
 
