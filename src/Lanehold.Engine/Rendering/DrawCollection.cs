@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Lanehold.Engine;
 
@@ -21,10 +22,20 @@ public sealed class DrawCollection
     private readonly List<DrawBatch> batches = [];
     private readonly Stack<DrawBatch> dropped = [];
 
-    // The group each place of the registry's list went to last frame: renderers keep their places
-    // and their looks from frame to frame, so the lookup by (sub-mesh, material) is rarely needed.
-    private MeshRenderer?[] lastRenderer = [];
-    private DrawBatch?[] lastBatch = [];
+    // What each place of the registry's list came to last time. Renderers keep their places from
+    // frame to frame and most of a standing army does not move, so a place whose renderer, mesh and
+    // transform are as they were skips the matrix, its sphere and, under the same view, the cull.
+    private DrawSlot[] slots = [];
+    private int slotsInUse;
+
+    // Bumped whenever the view differs from the last collection's, so a place culled under an older
+    // view (or skipped by the layer mask meanwhile) is tested again.
+    private int view;
+    private Matrix4x4 lastViewProjection;
+    private float lastYScale;
+    private float lastViewHeight;
+
+    private MeshRenderer[] rendererBuffer = [];
 
     public int Count => batches.Count;
 
@@ -43,21 +54,34 @@ public sealed class DrawCollection
     public void Collect(Camera camera, RenderRegistry registry, float aspect, float viewHeight)
     {
         Begin();
-        var frustum = ViewFrustum.Of(camera, aspect, viewHeight);
-        var renderers = registry.MeshRenderers;
+        var projection = camera.ProjectionMatrix(aspect);
+        var viewProjection = camera.ViewMatrix * projection;
+        var frustum = new ViewFrustum(viewProjection, projection.M22, viewHeight);
+        if (view == 0 || viewProjection != lastViewProjection || projection.M22 != lastYScale || viewHeight != lastViewHeight)
+        {
+            view = view == int.MaxValue ? 1 : view + 1;
+            lastViewProjection = viewProjection;
+            lastYScale = projection.M22;
+            lastViewHeight = viewHeight;
+        }
+        var renderers = RenderersOf(registry);
+        if (slots.Length < renderers.Length)
+        {
+            Array.Resize(ref slots, Math.Max(renderers.Length, slots.Length * 2));
+        }
         var mask = camera.cullingMask;
         var instances = 0;
         var culled = 0;
-        if (lastRenderer.Length < renderers.Count)
-        {
-            var size = Math.Max(renderers.Count, lastRenderer.Length * 2);
-            Array.Resize(ref lastRenderer, size);
-            Array.Resize(ref lastBatch, size);
-        }
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0)
+            ref var slot = ref slots[i];
+            if (!ReferenceEquals(slot.Renderer, r))
+            {
+                Adopt(ref slot, r);
+            }
+            // Through the slot, the owner and the transform are found without waiting on the renderer.
+            if ((mask & (1 << slot.Owner!.Layer)) == 0)
             {
                 continue;
             }
@@ -66,29 +90,38 @@ public sealed class DrawCollection
             {
                 continue;
             }
-            var toWorld = r.Transform.LocalToWorldMatrix;
-            var local = mesh.Bounds;
-            var scale = LargestScale(toWorld);
-            var centre = Vector3.Transform(local.center, toWorld);
-            if (!frustum.Sees(centre, local.extents.Length() * scale))
+            var rounds = mesh.DetailLevels > 1;
+            // Only meshes built from parts can be rebuilt; the round primitives never are.
+            if (!ReferenceEquals(slot.Mesh, mesh) || slot.Stamp != slot.Transform!.ChangeStamp
+                || (!rounds && !ReferenceEquals(slot.Geometry, mesh.GetSubMesh(0))))
+            {
+                Place(ref slot, mesh, rounds);
+            }
+            if (slot.View != view)
+            {
+                slot.View = view;
+                slot.Visible = frustum.Sees(slot.Centre, slot.Radius);
+                if (slot.Visible && rounds)
+                {
+                    slot.Level = PrimitiveMeshes.LevelFor(frustum.PixelRadius(slot.Centre, slot.Round));
+                }
+            }
+            if (!slot.Visible)
             {
                 culled++;
                 continue;
             }
-            var world = Matrix4x4.Transpose(toWorld);
-            if (mesh.DetailLevels > 1)
+            if (rounds)
             {
-                // The round part's radius (half the narrowest side) is what its facets are cut from.
-                var round = MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z)) * scale;
-                instances += AddSingle(i, r, mesh.GetDetail(PrimitiveMeshes.LevelFor(frustum.PixelRadius(centre, round))), world);
+                instances += AddSingle(ref slot, r, mesh.GetDetail(slot.Level));
                 continue;
             }
             if (mesh.SubMeshCount == 1)
             {
-                instances += AddSingle(i, r, mesh.GetSubMesh(0), world);
+                instances += AddSingle(ref slot, r, slot.Geometry!);
                 continue;
             }
-            lastBatch[i] = null;
+            slot.Batch = null;
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
                 var data = mesh.GetSubMesh(s);
@@ -98,15 +131,65 @@ public sealed class DrawCollection
                 }
                 // A sub-mesh without a slot of its own wears the first slot's material.
                 var material = (s < r.MaterialSlotCount ? r.GetSharedMaterial(s) : r.sharedMaterial) ?? FallbackMaterial;
-                BatchFor(data, material).Add(world);
+                BatchFor(data, material).Add(slot.World);
                 instances++;
             }
         }
         // Forget renderers that left the list, so nothing holds them.
-        Array.Clear(lastRenderer, renderers.Count, lastRenderer.Length - renderers.Count);
-        Array.Clear(lastBatch, renderers.Count, lastBatch.Length - renderers.Count);
+        if (slotsInUse > renderers.Length)
+        {
+            Array.Clear(slots, renderers.Length, slotsInUse - renderers.Length);
+        }
+        slotsInUse = renderers.Length;
         InstanceCount = instances;
         CulledCount = culled;
+    }
+
+    // The registry hands out its own list; indexing it through the read-only interface would cost
+    // an interface call per renderer.
+    private ReadOnlySpan<MeshRenderer> RenderersOf(RenderRegistry registry)
+    {
+        var renderers = registry.MeshRenderers;
+        if (renderers is List<MeshRenderer> list)
+        {
+            return CollectionsMarshal.AsSpan(list);
+        }
+        if (rendererBuffer.Length < renderers.Count)
+        {
+            rendererBuffer = new MeshRenderer[Math.Max(renderers.Count, rendererBuffer.Length * 2)];
+        }
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            rendererBuffer[i] = renderers[i];
+        }
+        return rendererBuffer.AsSpan(0, renderers.Count);
+    }
+
+    // A renderer keeps its scene object, and that its transform, for life.
+    private static void Adopt(ref DrawSlot slot, MeshRenderer r)
+    {
+        slot = default;
+        slot.Renderer = r;
+        slot.Owner = r.SceneObject;
+        slot.Transform = slot.Owner.Transform;
+    }
+
+    // The slot's transform is read with its stamp, so any later move of it or an ancestor shows.
+    private static void Place(ref DrawSlot slot, Mesh mesh, bool rounds)
+    {
+        var transform = slot.Transform!;
+        var toWorld = transform.LocalToWorldMatrix;
+        var local = mesh.Bounds;
+        var scale = LargestScale(toWorld);
+        slot.Stamp = transform.ChangeStamp;
+        slot.Mesh = mesh;
+        slot.Geometry = rounds ? null : mesh.GetSubMesh(0);
+        slot.World = Matrix4x4.Transpose(toWorld);
+        slot.Centre = Vector3.Transform(local.center, toWorld);
+        slot.Radius = local.extents.Length() * scale;
+        // The round part's radius (half the narrowest side) is what its facets are cut from.
+        slot.Round = MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z)) * scale;
+        slot.View = 0;
     }
 
     // Rows are the object's axes in world space (row vectors): the longest one bounds any stretch.
@@ -114,23 +197,23 @@ public sealed class DrawCollection
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
         MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
-    // Nearly every renderer draws one sub-mesh: its group is remembered by its place in the list.
-    private int AddSingle(int place, MeshRenderer r, MeshData data, in Matrix4x4 world)
+    // Nearly every renderer draws one sub-mesh: its group is remembered in its slot, and only a
+    // new (sub-mesh, material) or a dropped group sends it looking again.
+    private int AddSingle(ref DrawSlot slot, MeshRenderer r, MeshData data)
     {
         if (data.VertexCount == 0)
         {
-            lastBatch[place] = null;
+            slot.Batch = null;
             return 0;
         }
         var material = r.sharedMaterial ?? FallbackMaterial;
-        var batch = lastBatch[place];
-        if (!ReferenceEquals(lastRenderer[place], r) || batch == null || !ReferenceEquals(batch.Mesh, data) || !ReferenceEquals(batch.Material, material) || batch.Dropped)
+        var batch = slot.Batch;
+        if (batch == null || !ReferenceEquals(batch.Mesh, data) || !ReferenceEquals(batch.Material, material) || batch.Dropped)
         {
             batch = BatchFor(data, material);
-            lastRenderer[place] = r;
-            lastBatch[place] = batch;
+            slot.Batch = batch;
         }
-        batch.Add(world);
+        batch.Add(slot.World);
         return 1;
     }
 
