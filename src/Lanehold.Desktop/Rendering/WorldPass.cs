@@ -10,7 +10,8 @@ namespace Lanehold.Desktop;
 internal sealed class WorldPass : IDisposable
 {
     private readonly GpuMeshes meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader perPixel = new(LitShaderSource.Vertex, LitShaderSource.Fragment);
+    private readonly LitShader perVertex = new(VertexLitShaderSource.Vertex, VertexLitShaderSource.Fragment);
     private readonly DrawCollection batches = new();
     private readonly TextureCache textures;
     private readonly EffectsPass effects = new();
@@ -43,9 +44,12 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
         RaylibSpace.BeginWorldWinding();
 
-        shader.SetScene(settings, Light.Sun, camera.Transform.Position);
-        DrawGroups(transparent: false);
-        DrawGroups(transparent: true);
+        perPixel.SetScene(settings, Light.Sun, camera.Transform.Position);
+        perVertex.SetScene(settings, Light.Sun, camera.Transform.Position);
+        // Opaque groups shader by shader, so the switch happens once.
+        DrawGroups(transparent: false, smallShapes: false);
+        DrawGroups(transparent: false, smallShapes: true);
+        DrawGroups(transparent: true, smallShapes: null);
         if (camera.World != null)
         {
             effects.Draw(camera, camera.World);
@@ -62,7 +66,8 @@ internal sealed class WorldPass : IDisposable
         gauges.DrawFacing(camera, registry, view);
     }
 
-    private void DrawGroups(bool transparent)
+    /// <param name="smallShapes">Only the groups for the per-vertex shader, only the others, or null for both.</param>
+    private void DrawGroups(bool transparent, bool? smallShapes)
     {
         for (var i = 0; i < batches.Count; i++)
         {
@@ -71,6 +76,12 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
+            var small = SmallShapes.ShadePerVertex(b.Mesh, b.Material);
+            if (smallShapes is { } wanted && wanted != small)
+            {
+                continue;
+            }
+            var shader = small ? perVertex : perPixel;
             shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture), textures.Get(b.Material.emissionMap));
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
             DrawCalls++;
@@ -81,7 +92,8 @@ internal sealed class WorldPass : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        shader.Dispose();
+        perPixel.Dispose();
+        perVertex.Dispose();
         textures.Dispose();
         effects.Dispose();
     }
