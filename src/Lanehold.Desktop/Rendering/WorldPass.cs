@@ -16,6 +16,8 @@ internal sealed class WorldPass : IDisposable
     private readonly TextureCache textures;
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
+    private readonly SmallShapes smallShapes = new();
+    private bool[] perVertexGroups = new bool[64];
 
     public WorldPass(string contentRoot, AssetDatabase? content) => textures = new TextureCache(contentRoot, content);
 
@@ -44,6 +46,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
         RaylibSpace.BeginWorldWinding();
 
+        ChooseShaders(ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height));
         perPixel.SetScene(settings, Light.Sun, camera.Transform.Position);
         perVertex.SetScene(settings, Light.Sun, camera.Transform.Position);
         // Opaque groups shader by shader, so the switch happens once.
@@ -76,7 +79,7 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
-            var small = SmallShapes.ShadePerVertex(b.Mesh, b.Material);
+            var small = perVertexGroups[i];
             if (smallShapes is { } wanted && wanted != small)
             {
                 continue;
@@ -86,6 +89,19 @@ internal sealed class WorldPass : IDisposable
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
             DrawCalls++;
             Instances += b.Count;
+        }
+    }
+
+    private void ChooseShaders(in ViewFrustum frustum)
+    {
+        if (perVertexGroups.Length < batches.Count)
+        {
+            Array.Resize(ref perVertexGroups, Math.Max(batches.Count, perVertexGroups.Length * 2));
+        }
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            perVertexGroups[i] = b.Count > 0 && smallShapes.ShadePerVertex(b, frustum);
         }
     }
 
