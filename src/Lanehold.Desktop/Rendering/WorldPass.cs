@@ -49,9 +49,10 @@ internal sealed class WorldPass : IDisposable
         ChooseShaders(ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height));
         perPixel.SetScene(settings, Light.Sun, camera.Transform.Position);
         perVertex.SetScene(settings, Light.Sun, camera.Transform.Position);
-        // Opaque groups shader by shader, so the switch happens once.
-        DrawGroups(transparent: false, smallShapes: false);
+        // Opaque groups shader by shader, so the switch happens once; the small shapes first, so the
+        // depth test spares the ground and the towers the per-pixel light behind them.
         DrawGroups(transparent: false, smallShapes: true);
+        DrawGroups(transparent: false, smallShapes: false);
         DrawGroups(transparent: true, smallShapes: null);
         if (camera.World != null)
         {
