@@ -15,23 +15,25 @@ internal sealed class SmallShapes
 
     private readonly Dictionary<MeshData, (Vector3 Centre, float Radius)> spheres = [];
 
-    public bool ShadePerVertex(DrawBatch batch, in ViewFrustum frustum)
+    public bool ShadePerVertex(DrawBatch batch, in ViewFrustum frustum) =>
+        ShadePerVertex(batch.Mesh, batch.Material, batch.Transforms.AsSpan(0, batch.Count), frustum);
+
+    /// <param name="instances">Model matrices for column vectors, as the groups keep them.</param>
+    public bool ShadePerVertex(MeshData mesh, Engine.Material material, ReadOnlySpan<Matrix4x4> instances, in ViewFrustum frustum)
     {
-        var material = batch.Material;
         if (!string.IsNullOrEmpty(material.mainTexture) || !string.IsNullOrEmpty(material.emissionMap))
         {
             return false;
         }
-        if (CoarseLevels.Contains(batch.Mesh))
+        if (CoarseLevels.Contains(mesh))
         {
             return true;
         }
-        var (centre, radius) = SphereOf(batch.Mesh);
-        var transforms = batch.Transforms;
-        for (var i = 0; i < batch.Count; i++)
+        var (centre, radius) = SphereOf(mesh);
+        for (var i = 0; i < instances.Length; i++)
         {
             // Column-vector matrices: the columns are the object's axes and its position.
-            ref readonly var m = ref transforms[i];
+            ref readonly var m = ref instances[i];
             var world = new Vector3(
                 m.M11 * centre.X + m.M12 * centre.Y + m.M13 * centre.Z + m.M14,
                 m.M21 * centre.X + m.M22 * centre.Y + m.M23 * centre.Z + m.M24,
