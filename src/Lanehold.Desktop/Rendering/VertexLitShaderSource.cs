@@ -9,26 +9,14 @@ namespace Lanehold.Desktop;
 internal static class VertexLitShaderSource
 {
     public const string Vertex =
-        """
+        $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
 
         uniform mat4 mvp;
-        uniform vec4 baseColor;
-        uniform vec4 tintColor;
-        uniform vec4 colorAdd;
-        uniform vec4 emissionColor;
-        uniform int unlit;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform int fogEnabled;
-        uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
+        {{LitShaderSource.Uniforms}}
 
         out vec4 fragColor;
 
