@@ -5,7 +5,7 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Lanehold.Desktop;
 
-/// <summary>The loaded world shader, its uniform locations and the one raylib material that carries it.</summary>
+/// <summary>A loaded world shader, its uniform locations and the one raylib material that carries it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int baseColor, tintColor, colorAdd, emissionColor, unlit, textureScale;
@@ -13,9 +13,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogEnabled, fogColor, fogStart, fogEnd;
     private RlMaterial drawMaterial;
 
-    public LitShader()
+    public LitShader(string vertex, string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The world shader failed to compile; see the raylib log above.");

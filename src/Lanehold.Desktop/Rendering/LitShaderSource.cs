@@ -7,6 +7,24 @@ namespace Lanehold.Desktop;
 /// </summary>
 internal static class LitShaderSource
 {
+    /// <summary>The material and scene uniforms, shared with <see cref="VertexLitShaderSource"/> so one setup serves both.</summary>
+    public const string Uniforms =
+        """
+        uniform vec4 baseColor;
+        uniform vec4 tintColor;
+        uniform vec4 colorAdd;
+        uniform vec4 emissionColor;
+        uniform int unlit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        """;
+
     public const string Vertex =
         """
         #version 330
@@ -41,7 +59,7 @@ internal static class LitShaderSource
         """;
 
     public const string Fragment =
-        """
+        $$"""
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -49,19 +67,7 @@ internal static class LitShaderSource
 
         uniform sampler2D texture0;
         uniform sampler2D emissionMap;
-        uniform vec4 baseColor;
-        uniform vec4 tintColor;
-        uniform vec4 colorAdd;
-        uniform vec4 emissionColor;
-        uniform int unlit;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform int fogEnabled;
-        uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
+        {{LitShaderSource.Uniforms}}
 
         out vec4 finalColor;
 

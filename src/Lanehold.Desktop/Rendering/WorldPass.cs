@@ -10,11 +10,14 @@ namespace Lanehold.Desktop;
 internal sealed class WorldPass : IDisposable
 {
     private readonly GpuMeshes meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader perPixel = new(LitShaderSource.Vertex, LitShaderSource.Fragment);
+    private readonly LitShader perVertex = new(VertexLitShaderSource.Vertex, VertexLitShaderSource.Fragment);
     private readonly DrawCollection batches = new();
     private readonly TextureCache textures;
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
+    private readonly SmallShapes smallShapes = new();
+    private bool[] perVertexGroups = new bool[64];
 
     public WorldPass(string contentRoot, AssetDatabase? content) => textures = new TextureCache(contentRoot, content);
 
@@ -43,9 +46,14 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
         RaylibSpace.BeginWorldWinding();
 
-        shader.SetScene(settings, Light.Sun, camera.Transform.Position);
-        DrawGroups(transparent: false);
-        DrawGroups(transparent: true);
+        ChooseShaders(ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height));
+        perPixel.SetScene(settings, Light.Sun, camera.Transform.Position);
+        perVertex.SetScene(settings, Light.Sun, camera.Transform.Position);
+        // Opaque groups shader by shader, so the switch happens once; the small shapes first, so the
+        // depth test spares the ground and the towers the per-pixel light behind them.
+        DrawGroups(transparent: false, smallShapes: true);
+        DrawGroups(transparent: false, smallShapes: false);
+        DrawGroups(transparent: true, smallShapes: null);
         if (camera.World != null)
         {
             effects.Draw(camera, camera.World);
@@ -62,7 +70,8 @@ internal sealed class WorldPass : IDisposable
         gauges.DrawFacing(camera, registry, view);
     }
 
-    private void DrawGroups(bool transparent)
+    /// <param name="smallShapes">Only the groups for the per-vertex shader, only the others, or null for both.</param>
+    private void DrawGroups(bool transparent, bool? smallShapes)
     {
         for (var i = 0; i < batches.Count; i++)
         {
@@ -71,6 +80,12 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
+            var small = perVertexGroups[i];
+            if (smallShapes is { } wanted && wanted != small)
+            {
+                continue;
+            }
+            var shader = small ? perVertex : perPixel;
             shader.SetMaterial(b.Material, textures.Get(b.Material.mainTexture), textures.Get(b.Material.emissionMap));
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
             DrawCalls++;
@@ -78,10 +93,24 @@ internal sealed class WorldPass : IDisposable
         }
     }
 
+    private void ChooseShaders(in ViewFrustum frustum)
+    {
+        if (perVertexGroups.Length < batches.Count)
+        {
+            Array.Resize(ref perVertexGroups, Math.Max(batches.Count, perVertexGroups.Length * 2));
+        }
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            perVertexGroups[i] = b.Count > 0 && smallShapes.ShadePerVertex(b, frustum);
+        }
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
-        shader.Dispose();
+        perPixel.Dispose();
+        perVertex.Dispose();
         textures.Dispose();
         effects.Dispose();
     }
