@@ -67,6 +67,8 @@ internal sealed class BroadPhase
                     c.inGrid = false;
                     c.oversized = false;
                     c.cellIdCount = 0;
+                    slotInfo[i].Oversized = false;
+                    slotInfo[i].CellCount = 0;
                     UpdateCells(c);
                 }
             }
@@ -99,6 +101,7 @@ internal sealed class BroadPhase
             slot = slotHigh++;
         }
         slots[slot] = c;
+        slotInfo[slot].Serial = c.serial;
         c.slot = slot;
         Count++;
     }
@@ -175,25 +178,23 @@ internal sealed class BroadPhase
         for (var k = 0; k < activeCount; k++)
         {
             var a = activeSlots[k];
-            if (slots[a] is not { } c)
-            {
-                continue;
-            }
             ref var self = ref slotInfo[a];
-            if (!self.HasBody)
+            if (!self.HasBody || slots[a] is not { } c)
             {
                 continue;
             }
-            if (c.oversized)
+            if (self.Oversized)
             {
                 PairOversizedActive(a, contactOffset, matrix);
                 continue;
             }
             var bounds = self.Bounds.Expanded(contactOffset);
             var cellMin = self.CellMin;
-            for (var n = 0; n < c.cellIdCount; n++)
+            var cellCount = self.CellCount;
+            var cells = cellCount <= FewCells.Capacity ? self.Cells[..cellCount] : c.cellIds.AsSpan(0, cellCount);
+            for (var n = 0; n < cells.Length; n++)
             {
-                var cell = c.cellIds[n];
+                var cell = cells[n];
                 var key = grid.KeyOf(cell);
                 var items = grid.Items(cell);
                 for (var j = 0; j < items.Length; j++)
@@ -284,11 +285,11 @@ internal sealed class BroadPhase
     {
         for (var s = 0; s < slotHigh; s++)
         {
-            if (s == a || slots[s] is not { } other)
+            if (s == a || slots[s] == null)
             {
                 continue;
             }
-            if (slotInfo[s].HasBody && (!other.oversized || s < a))
+            if (slotInfo[s].HasBody && (!slotInfo[s].Oversized || s < a))
             {
                 continue;
             }
@@ -351,9 +352,12 @@ internal sealed class BroadPhase
         c.inGrid = true;
         var cells = new CellRange(min, max);
         var span = cells.Count;
+        ref var info = ref slotInfo[c.slot];
         if (span > MaxCellsPerCollider)
         {
             c.oversized = true;
+            info.Oversized = true;
+            info.CellCount = 0;
             if (oversizedCount == oversizedList.Length)
             {
                 Array.Resize(ref oversizedList, oversizedCount * 2);
@@ -363,6 +367,7 @@ internal sealed class BroadPhase
             return;
         }
         c.oversized = false;
+        info.Oversized = false;
         if (c.cellIds.Length < span)
         {
             var size = c.cellIds.Length;
@@ -377,9 +382,15 @@ internal sealed class BroadPhase
         {
             var cell = grid.GetOrCreate(key);
             grid.Add(cell, c.slot);
-            c.cellIds[n++] = cell;
+            c.cellIds[n] = cell;
+            if (n < FewCells.Capacity)
+            {
+                info.Cells[n] = cell;
+            }
+            n++;
         }
         c.cellIdCount = n;
+        info.CellCount = n;
         ExpandOccupied(c);
     }
 
@@ -398,6 +409,7 @@ internal sealed class BroadPhase
             oversizedList[oversizedCount] = null!;
             c.oversizedIndex = -1;
             c.oversized = false;
+            slotInfo[c.slot].Oversized = false;
             return;
         }
         for (var i = 0; i < c.cellIdCount; i++)
@@ -405,6 +417,7 @@ internal sealed class BroadPhase
             grid.Remove(c.cellIds[i], c.slot);
         }
         c.cellIdCount = 0;
+        slotInfo[c.slot].CellCount = 0;
     }
 
     private void ExpandOccupied(Collider c)

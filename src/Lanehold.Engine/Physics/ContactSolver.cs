@@ -22,7 +22,7 @@ internal static class ContactSolver
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
                 var rel = (a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero) - (b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero);
-                tracker.Record(p.A, p.B, p.Trigger, a.Heard || b.Heard, point, normal, rel);
+                tracker.Record(p.A, p.B, a.Body, b.Body, a.Serial, b.Serial, p.Trigger, a.Heard || b.Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Lanehold.Engine;
 
@@ -7,14 +6,14 @@ namespace Lanehold.Engine;
 /// Which pairs touch from one step to the next: the contacts a step records become Enter, Stay and
 /// Exit events, queued until the step has finished so that listeners may change anything.
 /// <para>
-/// The touching pairs' records sit in one dense array, found through a small map from pair to
-/// place; a place given up is the first one reused, last freed first, so the records stand (and
+/// The touching pairs' records sit in one dense array, found through a flat table from pair key
+/// to place; a place given up is the first one reused, last freed first, so the records stand (and
 /// the exits of a step come) in the order a map holding the records themselves kept them.
 /// </para>
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<long, int> places = new(PairKeyComparer.Instance);
+    private readonly PairPlaceTable places = new();
     private ContactEvent[] records = new ContactEvent[512];
     private long[] recordKeys = new long[512];
     private bool[] recordUsed = new bool[512];
@@ -26,6 +25,7 @@ internal sealed class ContactTracker
     private int[] freePlaces = new int[64];
     private int freeCount;
     private ContactEvent[] contacts = new ContactEvent[512];
+    private long[] contactKeys = new long[512];
     private int contactCount;
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
@@ -36,26 +36,33 @@ internal sealed class ContactTracker
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
-    /// <summary><paramref name="heard"/>: either side has contact listeners now.</summary>
-    public void Record(Collider a, Collider b, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    /// <summary>
+    /// <paramref name="heard"/>: either side has contact listeners now. The serials and bodies come
+    /// from the index's dense copies, so recording a crowd's contacts reads no collider object.
+    /// </summary>
+    public void Record(Collider a, Collider b, Rigidbody? bodyA, Rigidbody? bodyB, int serialA, int serialB, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         // Keyed and stored with the lower serial first, so the same pair always makes the same record.
-        if (a.serial > b.serial)
+        if (serialA > serialB)
         {
             (a, b) = (b, a);
+            (bodyA, bodyB) = (bodyB, bodyA);
+            (serialA, serialB) = (serialB, serialA);
             normal = -normal;
             relativeVelocity = -relativeVelocity;
         }
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contactCount * 2);
+            Array.Resize(ref contactKeys, contactCount * 2);
         }
+        contactKeys[contactCount] = ((long)serialA << 32) | (uint)serialB;
         contacts[contactCount++] = new ContactEvent
         {
             A = a,
             B = b,
-            BodyA = a.body,
-            BodyB = b.body,
+            BodyA = bodyA,
+            BodyB = bodyB,
             Trigger = trigger,
             Heard = heard,
             Point = point,
@@ -70,10 +77,10 @@ internal sealed class ContactTracker
         eventCount = 0;
         for (var i = 0; i < contactCount; i++)
         {
-            var c = contacts[i];
+            ref var c = ref contacts[i];
             c.Step = step;
-            var key = KeyOf(c.A, c.B);
-            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, key, out var existed);
+            var key = contactKeys[i];
+            ref var place = ref places.GetOrAdd(key, out var existed);
             if (!existed)
             {
                 place = TakePlace(key);
@@ -147,22 +154,6 @@ internal sealed class ContactTracker
             Array.Resize(ref freePlaces, freeCount * 2);
         }
         freePlaces[freeCount++] = place;
-    }
-
-    private static long KeyOf(Collider a, Collider b) => ((long)a.serial << 32) | (uint)b.serial;
-
-    /// <summary>
-    /// A long's own hash folds its halves with XOR, and the two serials of a pair made close in time
-    /// (soldiers spawned together) differ in a few low bits: a crowd's pairs fell into a handful of
-    /// buckets. Multiplying spreads them.
-    /// </summary>
-    private sealed class PairKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly PairKeyComparer Instance = new();
-
-        public bool Equals(long x, long y) => x == y;
-
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     // A listener may have joined either side since the contact was last seen: ask the objects again.
