@@ -14,4 +14,7 @@ internal struct CandidatePair(Collider a, Collider b, bool trigger, int slotA, i
     public readonly int SlotA = slotA;
     public readonly int SlotB = slotB;
     public float Depth;
+
+    /// <summary>One past the solver's push count when the pair was last found apart this step; 0: not yet.</summary>
+    public int ApartAt;
 }

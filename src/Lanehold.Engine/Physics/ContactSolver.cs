@@ -26,17 +26,23 @@ internal static class ContactSolver
             }
         }
         var passes = Math.Max(1, iterations);
+        var clock = 0;
         for (var pass = 0; pass < passes; pass++)
         {
-            if (!Push(pairs, infos, bodies))
+            if (!Push(pairs, infos, bodies, ref clock))
             {
                 break;
             }
         }
     }
 
-    /// <summary>One pass over the solid pairs; false when nothing needed a push.</summary>
-    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies)
+    /// <summary>
+    /// One pass over the solid pairs; false when nothing needed a push. A pair found apart (or just
+    /// touching) stays so until a push moves one of its bodies, so later passes skip it until then:
+    /// <paramref name="clock"/> counts the pushes of the step, and each body and pair remember when
+    /// they were last pushed or found apart.
+    /// </summary>
+    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, ref int clock)
     {
         var pushed = false;
         for (var i = 0; i < pairs.Length; i++)
@@ -48,6 +54,10 @@ internal static class ContactSolver
             }
             ref var a = ref infos[p.SlotA];
             ref var b = ref infos[p.SlotB];
+            if (p.ApartAt != 0 && PushedAt(bodies, a.BodyIndex) < p.ApartAt && PushedAt(bodies, b.BodyIndex) < p.ApartAt)
+            {
+                continue;
+            }
             var ia = a.BodyIndex >= 0 ? bodies[a.BodyIndex].InverseMass : 0f;
             var ib = b.BodyIndex >= 0 ? bodies[b.BodyIndex].InverseMass : 0f;
             var offA = a.BodyIndex >= 0 ? bodies[a.BodyIndex].PendingPush : Vector3.Zero;
@@ -55,28 +65,29 @@ internal static class ContactSolver
             // Pushes can close a gap by at most their length: a pair farther apart than that still is.
             if (p.Depth + offA.Length() + offB.Length() <= 0)
             {
+                p.ApartAt = clock + 1;
                 continue;
             }
             ShapeContact.Compute(in a.Shape, offA, in b.Shape, offB, out var normal, out var depth, out _);
-            if (depth <= 0)
-            {
-                continue;
-            }
             var sum = ia + ib;
-            if (sum <= 0)
+            if (depth <= 0 || sum <= 0)
             {
+                p.ApartAt = clock + 1;
                 continue;
             }
             pushed = true;
+            clock++;
             if (ia > 0)
             {
                 ref var sa = ref bodies[a.BodyIndex];
                 sa.PendingPush += sa.FilterPosition(normal * (depth * ia / sum));
+                sa.PushedAt = clock;
             }
             if (ib > 0)
             {
                 ref var sb = ref bodies[b.BodyIndex];
                 sb.PendingPush -= sb.FilterPosition(normal * (depth * ib / sum));
+                sb.PushedAt = clock;
             }
             var va = a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero;
             var vb = b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero;
@@ -98,4 +109,6 @@ internal static class ContactSolver
         }
         return pushed;
     }
+
+    private static int PushedAt(BodyState[] bodies, int index) => index >= 0 ? bodies[index].PushedAt : 0;
 }
