@@ -6,27 +6,34 @@ namespace Lanehold.Engine;
 /// Which pairs touch from one step to the next: the contacts a step records become Enter, Stay and
 /// Exit events, queued until the step has finished so that listeners may change anything.
 /// <para>
-/// The touching pairs' records sit in one dense array, found through a flat table from pair key
-/// to place; a place given up is the first one reused, last freed first, so the records stand (and
-/// the exits of a step come) in the order a map holding the records themselves kept them.
+/// Each touching pair has a place, found through a flat table from pair key to place; a place
+/// given up is the first one reused, last freed first, so the places stand (and the exits of a step
+/// come) in the order a map holding the records themselves kept them. A place holds only a few
+/// numbers: a pair still touching was seen in the step before, so its last contact is read from
+/// that step's list of contacts when it ends, instead of being copied into the place every step.
 /// </para>
 /// </summary>
 internal sealed class ContactTracker
 {
     private readonly PairPlaceTable places = new();
-    private ContactEvent[] records = new ContactEvent[512];
-    private long[] recordKeys = new long[512];
-    private bool[] recordUsed = new bool[512];
+    private long[] placeKeys = new long[512];
+    private bool[] placeUsed = new bool[512];
+    private bool[] placeTrigger = new bool[512];
 
-    // The step each record was last seen in, apart from the records: the sweep for exits reads
-    // only these, not every touching pair's whole record.
-    private int[] recordStep = new int[512];
-    private int recordHigh;
+    // The step each place was last seen in, and where in that step's contacts.
+    private int[] placeStep = new int[512];
+    private int[] placeContact = new int[512];
+    private int placeHigh;
     private int[] freePlaces = new int[64];
     private int freeCount;
     private ContactEvent[] contacts = new ContactEvent[512];
     private long[] contactKeys = new long[512];
     private int contactCount;
+
+    // The contacts of the step before, where the pairs that end now were last seen.
+    private ContactEvent[] lastContacts = new ContactEvent[512];
+    private long[] lastContactKeys = new long[512];
+    private int lastContactCount;
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
 
@@ -54,6 +61,9 @@ internal sealed class ContactTracker
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contactCount * 2);
+        }
+        if (contactCount == contactKeys.Length)
+        {
             Array.Resize(ref contactKeys, contactCount * 2);
         }
         contactKeys[contactCount] = ((long)serialA << 32) | (uint)serialB;
@@ -85,30 +95,35 @@ internal sealed class ContactTracker
             {
                 place = TakePlace(key);
             }
-            ref var record = ref records[place];
-            if (existed && record.Trigger != c.Trigger)
+            var at = place;
+            if (existed && placeTrigger[at] != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
-                QueueExit(record);
+                // Seen before in this very step (a pair met twice) or else in the step before.
+                QueueExit(placeStep[at] == step ? contacts[placeContact[at]] : lastContacts[placeContact[at]]);
                 existed = false;
             }
-            record = c;
-            recordStep[place] = step;
+            placeTrigger[at] = c.Trigger;
+            placeStep[at] = step;
+            placeContact[at] = i;
             if (c.Heard)
             {
                 QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
             }
         }
-        for (var i = 0; i < recordHigh; i++)
+        for (var i = 0; i < placeHigh; i++)
         {
-            if (recordStep[i] != step && recordUsed[i])
+            if (placeStep[i] != step && placeUsed[i])
             {
-                QueueExit(records[i]);
-                places.Remove(recordKeys[i]);
+                QueueExit(lastContacts[placeContact[i]]);
+                places.Remove(placeKeys[i]);
                 GiveUpPlace(i);
             }
         }
-        Array.Clear(contacts, 0, contactCount);
+        Array.Clear(lastContacts, 0, lastContactCount);
+        (lastContacts, contacts) = (contacts, lastContacts);
+        (lastContactKeys, contactKeys) = (contactKeys, lastContactKeys);
+        lastContactCount = contactCount;
         contactCount = 0;
     }
 
@@ -131,24 +146,24 @@ internal sealed class ContactTracker
         }
         else
         {
-            if (recordHigh == records.Length)
+            if (placeHigh == placeKeys.Length)
             {
-                Array.Resize(ref records, recordHigh * 2);
-                Array.Resize(ref recordKeys, recordHigh * 2);
-                Array.Resize(ref recordUsed, recordHigh * 2);
-                Array.Resize(ref recordStep, recordHigh * 2);
+                Array.Resize(ref placeKeys, placeHigh * 2);
+                Array.Resize(ref placeUsed, placeHigh * 2);
+                Array.Resize(ref placeTrigger, placeHigh * 2);
+                Array.Resize(ref placeStep, placeHigh * 2);
+                Array.Resize(ref placeContact, placeHigh * 2);
             }
-            place = recordHigh++;
+            place = placeHigh++;
         }
-        recordKeys[place] = key;
-        recordUsed[place] = true;
+        placeKeys[place] = key;
+        placeUsed[place] = true;
         return place;
     }
 
     private void GiveUpPlace(int place)
     {
-        records[place] = default;
-        recordUsed[place] = false;
+        placeUsed[place] = false;
         if (freeCount == freePlaces.Length)
         {
             Array.Resize(ref freePlaces, freeCount * 2);
