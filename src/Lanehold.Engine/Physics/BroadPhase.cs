@@ -53,6 +53,9 @@ internal sealed class BroadPhase
 
     public Collider? At(int slot) => slots[slot];
 
+    /// <summary>The collider of every slot, null where a slot is free.</summary>
+    public Collider?[] Slots => slots;
+
     public float CellSize
     {
         get => grid.CellSize;
@@ -318,7 +321,7 @@ internal sealed class BroadPhase
         {
             Array.Resize(ref pairs, pairCount * 2);
         }
-        pairs[pairCount++] = new CandidatePair(slots[slotA]!, slots[slotB]!, trigger, slotA, slotB);
+        pairs[pairCount++] = new CandidatePair(slotA, slotB, a.BodyIndex, b.BodyIndex, trigger);
     }
 
     /// <summary>Refreshes the slot's dense copy and moves the collider between cells when its bounds now cover other cells than before.</summary>

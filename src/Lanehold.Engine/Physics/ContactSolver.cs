@@ -10,7 +10,7 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
+    public static void Solve(Span<CandidatePair> pairs, Collider?[] colliders, SlotInfo[] infos, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -21,8 +21,8 @@ internal static class ContactSolver
             p.Depth = depth;
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
-                var rel = (a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero) - (b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero);
-                tracker.Record(p.A, p.B, a.Body, b.Body, a.Serial, b.Serial, p.Trigger, a.Heard || b.Heard, point, normal, rel);
+                var rel = (p.BodyA >= 0 ? bodies[p.BodyA].Velocity : Vector3.Zero) - (p.BodyB >= 0 ? bodies[p.BodyB].Velocity : Vector3.Zero);
+                tracker.Record(colliders[p.SlotA]!, colliders[p.SlotB]!, a.Body, b.Body, a.Serial, b.Serial, p.Trigger, a.Heard || b.Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);
@@ -52,23 +52,23 @@ internal static class ContactSolver
             {
                 continue;
             }
-            ref var a = ref infos[p.SlotA];
-            ref var b = ref infos[p.SlotB];
-            if (p.ApartAt != 0 && PushedAt(bodies, a.BodyIndex) < p.ApartAt && PushedAt(bodies, b.BodyIndex) < p.ApartAt)
+            var ba = p.BodyA;
+            var bb = p.BodyB;
+            if (p.ApartAt != 0 && PushedAt(bodies, ba) < p.ApartAt && PushedAt(bodies, bb) < p.ApartAt)
             {
                 continue;
             }
-            var ia = a.BodyIndex >= 0 ? bodies[a.BodyIndex].InverseMass : 0f;
-            var ib = b.BodyIndex >= 0 ? bodies[b.BodyIndex].InverseMass : 0f;
-            var offA = a.BodyIndex >= 0 ? bodies[a.BodyIndex].PendingPush : Vector3.Zero;
-            var offB = b.BodyIndex >= 0 ? bodies[b.BodyIndex].PendingPush : Vector3.Zero;
+            var ia = ba >= 0 ? bodies[ba].InverseMass : 0f;
+            var ib = bb >= 0 ? bodies[bb].InverseMass : 0f;
+            var offA = ba >= 0 ? bodies[ba].PendingPush : Vector3.Zero;
+            var offB = bb >= 0 ? bodies[bb].PendingPush : Vector3.Zero;
             // Pushes can close a gap by at most their length: a pair farther apart than that still is.
             if (p.Depth + offA.Length() + offB.Length() <= 0)
             {
                 p.ApartAt = clock + 1;
                 continue;
             }
-            ShapeContact.Compute(in a.Shape, offA, in b.Shape, offB, out var normal, out var depth, out _);
+            ShapeContact.Compute(in infos[p.SlotA].Shape, offA, in infos[p.SlotB].Shape, offB, out var normal, out var depth, out _);
             var sum = ia + ib;
             if (depth <= 0 || sum <= 0)
             {
@@ -79,30 +79,30 @@ internal static class ContactSolver
             clock++;
             if (ia > 0)
             {
-                ref var sa = ref bodies[a.BodyIndex];
+                ref var sa = ref bodies[ba];
                 sa.PendingPush += sa.FilterPosition(normal * (depth * ia / sum));
                 sa.PushedAt = clock;
             }
             if (ib > 0)
             {
-                ref var sb = ref bodies[b.BodyIndex];
+                ref var sb = ref bodies[bb];
                 sb.PendingPush -= sb.FilterPosition(normal * (depth * ib / sum));
                 sb.PushedAt = clock;
             }
-            var va = a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero;
-            var vb = b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero;
+            var va = ba >= 0 ? bodies[ba].Velocity : Vector3.Zero;
+            var vb = bb >= 0 ? bodies[bb].Velocity : Vector3.Zero;
             var closing = Vector3.Dot(va - vb, normal);
             if (closing < 0)
             {
                 var j = -closing / sum;
                 if (ia > 0)
                 {
-                    ref var sa = ref bodies[a.BodyIndex];
+                    ref var sa = ref bodies[ba];
                     sa.Velocity = sa.FilterPosition(va + normal * (j * ia));
                 }
                 if (ib > 0)
                 {
-                    ref var sb = ref bodies[b.BodyIndex];
+                    ref var sb = ref bodies[bb];
                     sb.Velocity = sb.FilterPosition(vb - normal * (j * ib));
                 }
             }
