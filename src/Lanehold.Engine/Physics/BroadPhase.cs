@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Lanehold.Engine;
 
@@ -16,6 +17,7 @@ internal sealed class BroadPhase
     // Per-slot copies of what the pair search reads for every neighbour, kept dense so the search
     // touches collider objects only for pairs whose bounds really meet.
     private SlotInfo[] slotInfo = new SlotInfo[256];
+    private SlotProbe[] probes = new SlotProbe[256];
     private int slotHigh;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -100,6 +102,7 @@ internal sealed class BroadPhase
             {
                 Array.Resize(ref slots, slotHigh * 2);
                 Array.Resize(ref slotInfo, slotHigh * 2);
+                Array.Resize(ref probes, slotHigh * 2);
             }
             slot = slotHigh++;
         }
@@ -114,6 +117,7 @@ internal sealed class BroadPhase
         RemoveFromCells(c);
         slots[c.slot] = null;
         slotInfo[c.slot] = default;
+        probes[c.slot] = default;
         if (freeCount == freeSlots.Length)
         {
             Array.Resize(ref freeSlots, freeCount * 2);
@@ -167,6 +171,7 @@ internal sealed class BroadPhase
         // Only bodies of a step shift, after the step read every collider: what the slot belongs
         // to (body, layer, listeners) is as read then, and looking again would visit the objects.
         slotInfo[c.slot].Shape = c.shape;
+        probes[c.slot].Bounds = c.shape.Bounds;
         MoveCells(c);
     }
 
@@ -202,17 +207,19 @@ internal sealed class BroadPhase
                 var items = grid.Items(cell);
                 for (var j = 0; j < items.Length; j++)
                 {
+                    // Most neighbours are turned away, in no pattern the branch predictor could
+                    // learn: every test is made and they are combined without branching.
                     var s = items[j];
-                    if (s == a)
+                    ref var probe = ref probes[s];
+                    var gap = Vector3.Abs(probe.Bounds.center - bounds.center);
+                    var reach = bounds.extents + probe.Bounds.extents;
+                    var meets = Vector128.LessThanOrEqualAll(gap.AsVector128(), reach.AsVector128());
+                    var owned = CellKey.Max(cellMin, probe.CellMin) == key;
+                    var mine = s != a & !(probe.HasBody & s < a);
+                    if (meets & owned & mine)
                     {
-                        continue;
+                        Consider(a, s, contactOffset, matrix);
                     }
-                    ref var info = ref slotInfo[s];
-                    if ((info.HasBody && s < a) || CellKey.Max(cellMin, info.CellMin) != key || !bounds.Intersects(info.Bounds))
-                    {
-                        continue;
-                    }
-                    Consider(a, s, contactOffset, matrix);
                 }
             }
             for (var j = 0; j < oversizedCount; j++)
@@ -332,6 +339,9 @@ internal sealed class BroadPhase
         info.Body = c.body;
         info.BodyIndex = c.body?.index ?? -1;
         info.HasBody = c.body != null;
+        ref var probe = ref probes[c.slot];
+        probe.Bounds = c.shape.Bounds;
+        probe.HasBody = info.HasBody;
         info.DynamicBody = c.body is { IsDynamic: true };
         info.Trigger = c.isTrigger;
         info.Layer = c.SceneObject.Layer;
@@ -352,6 +362,7 @@ internal sealed class BroadPhase
         c.cellMin = min;
         c.cellMax = max;
         slotInfo[c.slot].CellMin = min;
+        probes[c.slot].CellMin = min;
         c.inGrid = true;
         var cells = new CellRange(min, max);
         var span = cells.Count;
