@@ -62,8 +62,9 @@ internal static class ContactSolver
             var ib = bb >= 0 ? bodies[bb].InverseMass : 0f;
             var offA = ba >= 0 ? bodies[ba].PendingPush : Vector3.Zero;
             var offB = bb >= 0 ? bodies[bb].PendingPush : Vector3.Zero;
-            // Pushes can close a gap by at most their length: a pair farther apart than that still is.
-            if (p.Depth + offA.Length() + offB.Length() <= 0)
+            // Pushes can close a gap by at most their length: a pair farther apart than that still
+            // is. A pair that started out overlapping never passes this test, so it skips the roots.
+            if (p.Depth <= 0 && p.Depth + offA.Length() + offB.Length() <= 0)
             {
                 p.ApartAt = clock + 1;
                 continue;

@@ -13,6 +13,13 @@ internal static class ShapeContact
 {
     public static void Compute(in CachedShape a, Vector3 offsetA, in CachedShape b, Vector3 offsetB, out Vector3 normal, out float depth, out Vector3 point)
     {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        {
+            // What the segment case gives for two points, without its call: a crowd of soldiers
+            // is mostly sphere pairs, met a few times per step.
+            Rounded(a.A + offsetA, a.Radius, b.A + offsetB, b.Radius, a.A - a.B, out normal, out depth, out point);
+            return;
+        }
         if (a.Kind != ShapeKind.Box && b.Kind != ShapeKind.Box)
         {
             ShapeMath.ClosestBetweenSegments(a.A + offsetA, a.B + offsetA, b.A + offsetB, b.B + offsetB, out var ca, out var cb);
