@@ -17,12 +17,9 @@ internal sealed class ContactTracker
 {
     private readonly PairPlaceTable places = new();
     private long[] placeKeys = new long[512];
-    private bool[] placeUsed = new bool[512];
-    private bool[] placeTrigger = new bool[512];
 
-    // The step each place was last seen in, and where in that step's contacts.
-    private int[] placeStep = new int[512];
-    private int[] placeContact = new int[512];
+    // What a contact reads and writes of its place, together: in a big crowd each is a cache miss.
+    private PlaceState[] placeStates = new PlaceState[512];
     private int placeHigh;
     private int[] freePlaces = new int[64];
     private int freeCount;
@@ -95,17 +92,17 @@ internal sealed class ContactTracker
             {
                 place = TakePlace(key);
             }
-            var at = place;
-            if (existed && placeTrigger[at] != c.Trigger)
+            ref var state = ref placeStates[place];
+            if (existed && state.Trigger != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
                 // Seen before in this very step (a pair met twice) or else in the step before.
-                QueueExit(placeStep[at] == step ? contacts[placeContact[at]] : lastContacts[placeContact[at]]);
+                QueueExit(state.Step == step ? contacts[state.Contact] : lastContacts[state.Contact]);
                 existed = false;
             }
-            placeTrigger[at] = c.Trigger;
-            placeStep[at] = step;
-            placeContact[at] = i;
+            state.Trigger = c.Trigger;
+            state.Step = step;
+            state.Contact = i;
             if (c.Heard)
             {
                 QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
@@ -113,9 +110,10 @@ internal sealed class ContactTracker
         }
         for (var i = 0; i < placeHigh; i++)
         {
-            if (placeStep[i] != step && placeUsed[i])
+            ref readonly var state = ref placeStates[i];
+            if (state.Step != step && state.Used)
             {
-                QueueExit(lastContacts[placeContact[i]]);
+                QueueExit(lastContacts[state.Contact]);
                 places.Remove(placeKeys[i]);
                 GiveUpPlace(i);
             }
@@ -149,21 +147,18 @@ internal sealed class ContactTracker
             if (placeHigh == placeKeys.Length)
             {
                 Array.Resize(ref placeKeys, placeHigh * 2);
-                Array.Resize(ref placeUsed, placeHigh * 2);
-                Array.Resize(ref placeTrigger, placeHigh * 2);
-                Array.Resize(ref placeStep, placeHigh * 2);
-                Array.Resize(ref placeContact, placeHigh * 2);
+                Array.Resize(ref placeStates, placeHigh * 2);
             }
             place = placeHigh++;
         }
         placeKeys[place] = key;
-        placeUsed[place] = true;
+        placeStates[place].Used = true;
         return place;
     }
 
     private void GiveUpPlace(int place)
     {
-        placeUsed[place] = false;
+        placeStates[place].Used = false;
         if (freeCount == freePlaces.Length)
         {
             Array.Resize(ref freePlaces, freeCount * 2);
@@ -189,5 +184,14 @@ internal sealed class ContactTracker
         events[eventCount] = e;
         events[eventCount].Phase = phase;
         eventCount++;
+    }
+
+    /// <summary>A place's step it was last seen in, where in that step's contacts, its kind and whether it is taken.</summary>
+    private struct PlaceState
+    {
+        public int Step;
+        public int Contact;
+        public bool Trigger;
+        public bool Used;
     }
 }

@@ -4,39 +4,45 @@ namespace Lanehold.Engine;
 /// From a touching pair's key to the place of its record: open addressing with linear probing over
 /// flat arrays, and deletion that shifts the following entries back instead of leaving tombstones,
 /// so a crowd whose pairs come and go every step never slows the probes down. A key of 0 marks a
-/// free entry (serials start at 1, so no pair has it).
+/// free entry (serials start at 1, so no pair has it). Key and place stand side by side: a probe of
+/// a big table is one cache miss, not two.
 /// </summary>
 internal sealed class PairPlaceTable
 {
-    private long[] keys = new long[1024];
-    private int[] values = new int[1024];
+    private Entry[] entries = new Entry[1024];
     private int mask = 1023;
+
+    private struct Entry
+    {
+        public long Key;
+        public int Value;
+    }
 
     public int Count { get; private set; }
 
     /// <summary>The place stored for <paramref name="key"/>, made (and left for the caller to fill) when new.</summary>
     public ref int GetOrAdd(long key, out bool existed)
     {
-        if ((Count + 1) * 2 > keys.Length)
+        if ((Count + 1) * 2 > entries.Length)
         {
             Grow();
         }
         var i = Home(key);
         while (true)
         {
-            var k = keys[i];
-            if (k == key)
+            ref var e = ref entries[i];
+            if (e.Key == key)
             {
                 existed = true;
-                return ref values[i];
+                return ref e.Value;
             }
-            if (k == 0)
+            if (e.Key == 0)
             {
-                keys[i] = key;
-                values[i] = 0;
+                e.Key = key;
+                e.Value = 0;
                 Count++;
                 existed = false;
-                return ref values[i];
+                return ref e.Value;
             }
             i = (i + 1) & mask;
         }
@@ -45,9 +51,9 @@ internal sealed class PairPlaceTable
     public void Remove(long key)
     {
         var i = Home(key);
-        while (keys[i] != key)
+        while (entries[i].Key != key)
         {
-            if (keys[i] == 0)
+            if (entries[i].Key == 0)
             {
                 return;
             }
@@ -60,7 +66,7 @@ internal sealed class PairPlaceTable
         while (true)
         {
             j = (j + 1) & mask;
-            var k = keys[j];
+            var k = entries[j].Key;
             if (k == 0)
             {
                 break;
@@ -70,12 +76,11 @@ internal sealed class PairPlaceTable
             var distanceToHole = (j - hole) & mask;
             if (distanceFromHome >= distanceToHole)
             {
-                keys[hole] = k;
-                values[hole] = values[j];
+                entries[hole] = entries[j];
                 hole = j;
             }
         }
-        keys[hole] = 0;
+        entries[hole] = default;
     }
 
     /// <summary>
@@ -86,25 +91,22 @@ internal sealed class PairPlaceTable
 
     private void Grow()
     {
-        var oldKeys = keys;
-        var oldValues = values;
-        keys = new long[oldKeys.Length * 2];
-        values = new int[oldKeys.Length * 2];
-        mask = keys.Length - 1;
-        for (var i = 0; i < oldKeys.Length; i++)
+        var old = entries;
+        entries = new Entry[old.Length * 2];
+        mask = entries.Length - 1;
+        for (var i = 0; i < old.Length; i++)
         {
-            var k = oldKeys[i];
+            var k = old[i].Key;
             if (k == 0)
             {
                 continue;
             }
             var j = Home(k);
-            while (keys[j] != 0)
+            while (entries[j].Key != 0)
             {
                 j = (j + 1) & mask;
             }
-            keys[j] = k;
-            values[j] = oldValues[i];
+            entries[j] = old[i];
         }
     }
 }
