@@ -18,6 +18,7 @@ internal sealed class BroadPhase
     // touches collider objects only for pairs whose bounds really meet.
     private SlotInfo[] slotInfo = new SlotInfo[256];
     private SlotProbe[] probes = new SlotProbe[256];
+    private RoundShape[] rounds = new RoundShape[256];
     private int slotHigh;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -47,6 +48,9 @@ internal sealed class BroadPhase
     public ref SlotInfo Info(int slot) => ref slotInfo[slot];
 
     public SlotInfo[] Infos => slotInfo;
+
+    /// <summary>The spheres' small copies by slot; see <see cref="RoundShape"/>.</summary>
+    public RoundShape[] Rounds => rounds;
 
     /// <summary>The pairs the last <see cref="FindPairs"/> found, in the order it found them.</summary>
     public Span<CandidatePair> Pairs => pairs.AsSpan(0, pairCount);
@@ -103,6 +107,7 @@ internal sealed class BroadPhase
                 Array.Resize(ref slots, slotHigh * 2);
                 Array.Resize(ref slotInfo, slotHigh * 2);
                 Array.Resize(ref probes, slotHigh * 2);
+                Array.Resize(ref rounds, slotHigh * 2);
             }
             slot = slotHigh++;
         }
@@ -118,6 +123,7 @@ internal sealed class BroadPhase
         slots[c.slot] = null;
         slotInfo[c.slot] = default;
         probes[c.slot] = default;
+        rounds[c.slot] = default;
         if (freeCount == freeSlots.Length)
         {
             Array.Resize(ref freeSlots, freeCount * 2);
@@ -172,6 +178,7 @@ internal sealed class BroadPhase
         // to (body, layer, listeners) is as read then, and looking again would visit the objects.
         slotInfo[c.slot].Shape = c.shape;
         probes[c.slot].Bounds = c.shape.Bounds;
+        rounds[c.slot] = RoundOf(c.shape);
         MoveCells(c);
     }
 
@@ -339,6 +346,7 @@ internal sealed class BroadPhase
         info.Body = c.body;
         info.BodyIndex = c.body?.index ?? -1;
         info.HasBody = c.body != null;
+        rounds[c.slot] = RoundOf(c.shape);
         ref var probe = ref probes[c.slot];
         probe.Bounds = c.shape.Bounds;
         probe.HasBody = info.HasBody;
@@ -348,6 +356,8 @@ internal sealed class BroadPhase
         info.Heard = ContactDispatcher.HasListeners(c, c.body);
         MoveCells(c);
     }
+
+    private static RoundShape RoundOf(in CachedShape shape) => new() { A = shape.A, Radius = shape.Radius, Kind = shape.Kind };
 
     private void MoveCells(Collider c)
     {

@@ -10,7 +10,7 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, Collider?[] colliders, SlotInfo[] infos, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
+    public static void Solve(Span<CandidatePair> pairs, Collider?[] colliders, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -29,7 +29,7 @@ internal static class ContactSolver
         var clock = 0;
         for (var pass = 0; pass < passes; pass++)
         {
-            if (!Push(pairs, infos, bodies, ref clock))
+            if (!Push(pairs, infos, rounds, bodies, ref clock))
             {
                 break;
             }
@@ -42,7 +42,7 @@ internal static class ContactSolver
     /// <paramref name="clock"/> counts the pushes of the step, and each body and pair remember when
     /// they were last pushed or found apart.
     /// </summary>
-    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, ref int clock)
+    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, ref int clock)
     {
         var pushed = false;
         for (var i = 0; i < pairs.Length; i++)
@@ -69,7 +69,18 @@ internal static class ContactSolver
                 p.ApartAt = clock + 1;
                 continue;
             }
-            ShapeContact.Compute(in infos[p.SlotA].Shape, offA, in infos[p.SlotB].Shape, offB, out var normal, out var depth, out _);
+            ref readonly var ra = ref rounds[p.SlotA];
+            ref readonly var rb = ref rounds[p.SlotB];
+            Vector3 normal;
+            float depth;
+            if (ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere)
+            {
+                ShapeContact.Spheres(ra.A + offA, ra.Radius, rb.A + offB, rb.Radius, out normal, out depth, out _);
+            }
+            else
+            {
+                ShapeContact.Compute(in infos[p.SlotA].Shape, offA, in infos[p.SlotB].Shape, offB, out normal, out depth, out _);
+            }
             var sum = ia + ib;
             if (depth <= 0 || sum <= 0)
             {

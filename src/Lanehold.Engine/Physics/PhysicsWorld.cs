@@ -120,7 +120,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, broad.Slots, broad.Infos, integrator.States, contactOffset, solverIterations, tracker);
+        ContactSolver.Solve(broad.Pairs, broad.Slots, broad.Infos, broad.Rounds, integrator.States, contactOffset, solverIterations, tracker);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);
