@@ -10,7 +10,7 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, Collider?[] colliders, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
+    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -22,7 +22,7 @@ internal static class ContactSolver
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
                 var rel = (p.BodyA >= 0 ? bodies[p.BodyA].Velocity : Vector3.Zero) - (p.BodyB >= 0 ? bodies[p.BodyB].Velocity : Vector3.Zero);
-                tracker.Record(colliders[p.SlotA]!, colliders[p.SlotB]!, a.Body, b.Body, a.Serial, b.Serial, p.Trigger, a.Heard || b.Heard, point, normal, rel);
+                tracker.Record(p.SlotA, p.SlotB, p.Trigger, a.Heard || b.Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);

@@ -13,7 +13,7 @@ namespace Lanehold.Engine;
 /// that step's list of contacts when it ends, instead of being copied into the place every step.
 /// </para>
 /// </summary>
-internal sealed class ContactTracker
+internal sealed class ContactTracker(BroadPhase broad)
 {
     private readonly PairPlaceTable places = new();
     private long[] placeKeys = new long[512];
@@ -41,20 +41,21 @@ internal sealed class ContactTracker
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
     /// <summary>
-    /// <paramref name="heard"/>: either side has contact listeners now. The serials and bodies come
-    /// from the index's dense copies, so recording a crowd's contacts reads no collider object.
+    /// A contact between the colliders of two slots; <paramref name="heard"/>: either side has
+    /// contact listeners now. The colliders, serials and bodies come from the index's dense copies.
     /// </summary>
-    public void Record(Collider a, Collider b, Rigidbody? bodyA, Rigidbody? bodyB, int serialA, int serialB, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    public void Record(int slotA, int slotB, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
+        var infos = broad.Infos;
         // Keyed and stored with the lower serial first, so the same pair always makes the same record.
-        if (serialA > serialB)
+        if (infos[slotA].Serial > infos[slotB].Serial)
         {
-            (a, b) = (b, a);
-            (bodyA, bodyB) = (bodyB, bodyA);
-            (serialA, serialB) = (serialB, serialA);
+            (slotA, slotB) = (slotB, slotA);
             normal = -normal;
             relativeVelocity = -relativeVelocity;
         }
+        ref readonly var a = ref infos[slotA];
+        ref readonly var b = ref infos[slotB];
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contactCount * 2);
@@ -63,18 +64,21 @@ internal sealed class ContactTracker
         {
             Array.Resize(ref contactKeys, contactCount * 2);
         }
-        contactKeys[contactCount] = ((long)serialA << 32) | (uint)serialB;
+        contactKeys[contactCount] = ((long)a.Serial << 32) | (uint)b.Serial;
+        var slots = broad.Slots;
         contacts[contactCount++] = new ContactEvent
         {
-            A = a,
-            B = b,
-            BodyA = bodyA,
-            BodyB = bodyB,
+            A = slots[slotA]!,
+            B = slots[slotB]!,
+            BodyA = a.Body,
+            BodyB = b.Body,
             Trigger = trigger,
             Heard = heard,
             Point = point,
             Normal = normal,
             RelativeVelocity = relativeVelocity,
+            SlotA = slotA,
+            SlotB = slotB,
         };
     }
 
@@ -166,13 +170,32 @@ internal sealed class ContactTracker
         freePlaces[freeCount++] = place;
     }
 
-    // A listener may have joined either side since the contact was last seen: ask the objects again.
+    // A listener may have joined either side since the contact was last seen: ask again.
     private void QueueExit(in ContactEvent e)
     {
-        if (e.Heard || ContactDispatcher.HasListeners(e.A, e.BodyA) || ContactDispatcher.HasListeners(e.B, e.BodyB))
+        if (e.Heard || HeardNow(e.A, e.BodyA, e.SlotA) || HeardNow(e.B, e.BodyB, e.SlotB))
         {
             QueueEvent(e, ContactPhase.Exit);
         }
+    }
+
+    /// <summary>
+    /// Whether a side of an ending contact has listeners. A collider still in its slot with the same
+    /// body was asked at this step's sync, and nothing has run since that could change the answer:
+    /// the slot's copy tells, and a crowd's endings visit no collider objects.
+    /// </summary>
+    private bool HeardNow(Collider c, Rigidbody? body, int slot)
+    {
+        var slots = broad.Slots;
+        if ((uint)slot < (uint)slots.Length && ReferenceEquals(slots[slot], c))
+        {
+            ref readonly var info = ref broad.Infos[slot];
+            if (ReferenceEquals(info.Body, body))
+            {
+                return info.Heard;
+            }
+        }
+        return ContactDispatcher.HasListeners(c, body);
     }
 
     private void QueueEvent(in ContactEvent e, ContactPhase phase)
