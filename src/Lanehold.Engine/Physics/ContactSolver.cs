@@ -15,14 +15,24 @@ internal static class ContactSolver
         for (var i = 0; i < pairs.Length; i++)
         {
             ref var p = ref pairs[i];
-            ref var a = ref infos[p.SlotA];
-            ref var b = ref infos[p.SlotB];
-            ShapeContact.Compute(in a.Shape, Vector3.Zero, in b.Shape, Vector3.Zero, out var normal, out var depth, out var point);
+            ref readonly var ra = ref rounds[p.SlotA];
+            ref readonly var rb = ref rounds[p.SlotB];
+            Vector3 normal, point;
+            float depth;
+            if (ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere)
+            {
+                // The same sums as the general call with no offsets, so the results match it bit for bit.
+                ShapeContact.Spheres(ra.A + Vector3.Zero, ra.Radius, rb.A + Vector3.Zero, rb.Radius, out normal, out depth, out point);
+            }
+            else
+            {
+                ShapeContact.Compute(in infos[p.SlotA].Shape, Vector3.Zero, in infos[p.SlotB].Shape, Vector3.Zero, out normal, out depth, out point);
+            }
             p.Depth = depth;
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
                 var rel = (p.BodyA >= 0 ? bodies[p.BodyA].Velocity : Vector3.Zero) - (p.BodyB >= 0 ? bodies[p.BodyB].Velocity : Vector3.Zero);
-                tracker.Record(p.SlotA, p.SlotB, p.Trigger, a.Heard || b.Heard, point, normal, rel);
+                tracker.Record(p.SlotA, p.SlotB, p.Trigger, infos[p.SlotA].Heard || infos[p.SlotB].Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);
