@@ -10,6 +10,10 @@ namespace Lanehold.Engine;
 internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
 {
     private Rigidbody[] bodies = new Rigidbody[128];
+
+    // Each body's transform, beside the bodies: reaching it through the body's object was one more
+    // object visited per body, twice a step.
+    private Transform[] transforms = new Transform[128];
     private BodyState[] states = new BodyState[128];
     private int bodyCount;
 
@@ -22,10 +26,12 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         if (bodyCount == bodies.Length)
         {
             Array.Resize(ref bodies, bodyCount * 2);
+            Array.Resize(ref transforms, bodyCount * 2);
             Array.Resize(ref states, bodyCount * 2);
         }
         states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass, Constraints = b.constraints };
         b.index = bodyCount;
+        transforms[bodyCount] = b.Transform;
         bodies[bodyCount++] = b;
     }
 
@@ -36,9 +42,11 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         var lastIndex = --bodyCount;
         var last = bodies[lastIndex];
         bodies[at] = last;
+        transforms[at] = transforms[lastIndex];
         states[at] = states[lastIndex];
         last.index = at;
         bodies[lastIndex] = null!;
+        transforms[lastIndex] = null!;
         states[lastIndex] = default;
         b.index = -1;
     }
@@ -51,7 +59,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             ref var state = ref states[i];
             state.InverseMass = b.InverseMass;
             state.Constraints = b.constraints;
-            var t = b.Transform;
+            var t = transforms[i];
             var delta = Vector3.Zero;
             var moved = false;
             var turned = false;
@@ -133,7 +141,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 continue;
             }
             var b = bodies[i];
-            var t = b.Transform;
+            var t = transforms[i];
             var position = state.PositionPending ? state.Position : t.Position;
             if (push != Vector3.Zero)
             {

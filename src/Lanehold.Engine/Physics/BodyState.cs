@@ -12,6 +12,9 @@ internal struct BodyState
     public Vector3 Velocity;
     public Vector3 PendingPush;
 
+    // The solver's push count at this body's last push of the step (0: none yet); reset as each step begins.
+    public int PushedAt;
+
     // Where the step has moved the body so far; written to its transform once, after the pushes.
     public Vector3 Position;
     public bool PositionPending;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Lanehold.Engine;
 
@@ -16,6 +17,8 @@ internal sealed class BroadPhase
     // Per-slot copies of what the pair search reads for every neighbour, kept dense so the search
     // touches collider objects only for pairs whose bounds really meet.
     private SlotInfo[] slotInfo = new SlotInfo[256];
+    private SlotProbe[] probes = new SlotProbe[256];
+    private RoundShape[] rounds = new RoundShape[256];
     private int slotHigh;
     private int[] freeSlots = new int[64];
     private int freeCount;
@@ -46,12 +49,18 @@ internal sealed class BroadPhase
 
     public SlotInfo[] Infos => slotInfo;
 
+    /// <summary>The spheres' small copies by slot; see <see cref="RoundShape"/>.</summary>
+    public RoundShape[] Rounds => rounds;
+
     /// <summary>The pairs the last <see cref="FindPairs"/> found, in the order it found them.</summary>
     public Span<CandidatePair> Pairs => pairs.AsSpan(0, pairCount);
 
     public ReadOnlySpan<Collider> Oversized => oversizedList.AsSpan(0, oversizedCount);
 
     public Collider? At(int slot) => slots[slot];
+
+    /// <summary>The collider of every slot, null where a slot is free.</summary>
+    public Collider?[] Slots => slots;
 
     public float CellSize
     {
@@ -67,6 +76,8 @@ internal sealed class BroadPhase
                     c.inGrid = false;
                     c.oversized = false;
                     c.cellIdCount = 0;
+                    slotInfo[i].Oversized = false;
+                    slotInfo[i].CellCount = 0;
                     UpdateCells(c);
                 }
             }
@@ -95,10 +106,13 @@ internal sealed class BroadPhase
             {
                 Array.Resize(ref slots, slotHigh * 2);
                 Array.Resize(ref slotInfo, slotHigh * 2);
+                Array.Resize(ref probes, slotHigh * 2);
+                Array.Resize(ref rounds, slotHigh * 2);
             }
             slot = slotHigh++;
         }
         slots[slot] = c;
+        slotInfo[slot].Serial = c.serial;
         c.slot = slot;
         Count++;
     }
@@ -108,6 +122,8 @@ internal sealed class BroadPhase
         RemoveFromCells(c);
         slots[c.slot] = null;
         slotInfo[c.slot] = default;
+        probes[c.slot] = default;
+        rounds[c.slot] = default;
         if (freeCount == freeSlots.Length)
         {
             Array.Resize(ref freeSlots, freeCount * 2);
@@ -161,6 +177,8 @@ internal sealed class BroadPhase
         // Only bodies of a step shift, after the step read every collider: what the slot belongs
         // to (body, layer, listeners) is as read then, and looking again would visit the objects.
         slotInfo[c.slot].Shape = c.shape;
+        probes[c.slot].Bounds = c.shape.Bounds;
+        rounds[c.slot] = RoundOf(c.shape);
         MoveCells(c);
     }
 
@@ -175,40 +193,40 @@ internal sealed class BroadPhase
         for (var k = 0; k < activeCount; k++)
         {
             var a = activeSlots[k];
-            if (slots[a] is not { } c)
-            {
-                continue;
-            }
             ref var self = ref slotInfo[a];
-            if (!self.HasBody)
+            if (!self.HasBody || slots[a] is not { } c)
             {
                 continue;
             }
-            if (c.oversized)
+            if (self.Oversized)
             {
                 PairOversizedActive(a, contactOffset, matrix);
                 continue;
             }
             var bounds = self.Bounds.Expanded(contactOffset);
             var cellMin = self.CellMin;
-            for (var n = 0; n < c.cellIdCount; n++)
+            var cellCount = self.CellCount;
+            var cells = cellCount <= FewCells.Capacity ? self.Cells[..cellCount] : c.cellIds.AsSpan(0, cellCount);
+            for (var n = 0; n < cells.Length; n++)
             {
-                var cell = c.cellIds[n];
+                var cell = cells[n];
                 var key = grid.KeyOf(cell);
                 var items = grid.Items(cell);
                 for (var j = 0; j < items.Length; j++)
                 {
+                    // Most neighbours are turned away, in no pattern the branch predictor could
+                    // learn: every test is made and they are combined without branching.
                     var s = items[j];
-                    if (s == a)
+                    ref var probe = ref probes[s];
+                    var gap = Vector3.Abs(probe.Bounds.center - bounds.center);
+                    var reach = bounds.extents + probe.Bounds.extents;
+                    var meets = Vector128.LessThanOrEqualAll(gap.AsVector128(), reach.AsVector128());
+                    var owned = CellKey.Max(cellMin, probe.CellMin) == key;
+                    var mine = s != a & !(probe.HasBody & s < a);
+                    if (meets & owned & mine)
                     {
-                        continue;
+                        Consider(a, s, contactOffset, matrix);
                     }
-                    ref var info = ref slotInfo[s];
-                    if ((info.HasBody && s < a) || CellKey.Max(cellMin, info.CellMin) != key || !bounds.Intersects(info.Bounds))
-                    {
-                        continue;
-                    }
-                    Consider(a, s, contactOffset, matrix);
                 }
             }
             for (var j = 0; j < oversizedCount; j++)
@@ -284,11 +302,11 @@ internal sealed class BroadPhase
     {
         for (var s = 0; s < slotHigh; s++)
         {
-            if (s == a || slots[s] is not { } other)
+            if (s == a || slots[s] == null)
             {
                 continue;
             }
-            if (slotInfo[s].HasBody && (!other.oversized || s < a))
+            if (slotInfo[s].HasBody && (!slotInfo[s].Oversized || s < a))
             {
                 continue;
             }
@@ -317,7 +335,7 @@ internal sealed class BroadPhase
         {
             Array.Resize(ref pairs, pairCount * 2);
         }
-        pairs[pairCount++] = new CandidatePair(slots[slotA]!, slots[slotB]!, trigger, slotA, slotB);
+        pairs[pairCount++] = new CandidatePair(slotA, slotB, a.BodyIndex, b.BodyIndex, trigger);
     }
 
     /// <summary>Refreshes the slot's dense copy and moves the collider between cells when its bounds now cover other cells than before.</summary>
@@ -328,12 +346,18 @@ internal sealed class BroadPhase
         info.Body = c.body;
         info.BodyIndex = c.body?.index ?? -1;
         info.HasBody = c.body != null;
+        rounds[c.slot] = RoundOf(c.shape);
+        ref var probe = ref probes[c.slot];
+        probe.Bounds = c.shape.Bounds;
+        probe.HasBody = info.HasBody;
         info.DynamicBody = c.body is { IsDynamic: true };
         info.Trigger = c.isTrigger;
         info.Layer = c.SceneObject.Layer;
         info.Heard = ContactDispatcher.HasListeners(c, c.body);
         MoveCells(c);
     }
+
+    private static RoundShape RoundOf(in CachedShape shape) => new() { A = shape.A, Radius = shape.Radius, Kind = shape.Kind };
 
     private void MoveCells(Collider c)
     {
@@ -348,12 +372,16 @@ internal sealed class BroadPhase
         c.cellMin = min;
         c.cellMax = max;
         slotInfo[c.slot].CellMin = min;
+        probes[c.slot].CellMin = min;
         c.inGrid = true;
         var cells = new CellRange(min, max);
         var span = cells.Count;
+        ref var info = ref slotInfo[c.slot];
         if (span > MaxCellsPerCollider)
         {
             c.oversized = true;
+            info.Oversized = true;
+            info.CellCount = 0;
             if (oversizedCount == oversizedList.Length)
             {
                 Array.Resize(ref oversizedList, oversizedCount * 2);
@@ -363,6 +391,7 @@ internal sealed class BroadPhase
             return;
         }
         c.oversized = false;
+        info.Oversized = false;
         if (c.cellIds.Length < span)
         {
             var size = c.cellIds.Length;
@@ -377,9 +406,15 @@ internal sealed class BroadPhase
         {
             var cell = grid.GetOrCreate(key);
             grid.Add(cell, c.slot);
-            c.cellIds[n++] = cell;
+            c.cellIds[n] = cell;
+            if (n < FewCells.Capacity)
+            {
+                info.Cells[n] = cell;
+            }
+            n++;
         }
         c.cellIdCount = n;
+        info.CellCount = n;
         ExpandOccupied(c);
     }
 
@@ -398,6 +433,7 @@ internal sealed class BroadPhase
             oversizedList[oversizedCount] = null!;
             c.oversizedIndex = -1;
             c.oversized = false;
+            slotInfo[c.slot].Oversized = false;
             return;
         }
         for (var i = 0; i < c.cellIdCount; i++)
@@ -405,6 +441,7 @@ internal sealed class BroadPhase
             grid.Remove(c.cellIds[i], c.slot);
         }
         c.cellIdCount = 0;
+        slotInfo[c.slot].CellCount = 0;
     }
 
     private void ExpandOccupied(Collider c)

@@ -29,4 +29,8 @@ internal struct ContactEvent
     public Vector3 Point;
     public Vector3 Normal;
     public Vector3 RelativeVelocity;
+
+    /// <summary>Where A and B sat in the index when the contact was seen.</summary>
+    public int SlotA;
+    public int SlotB;
 }

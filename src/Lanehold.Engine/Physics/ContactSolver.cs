@@ -10,33 +10,49 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
+    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
             ref var p = ref pairs[i];
-            ref var a = ref infos[p.SlotA];
-            ref var b = ref infos[p.SlotB];
-            ShapeContact.Compute(in a.Shape, Vector3.Zero, in b.Shape, Vector3.Zero, out var normal, out var depth, out var point);
+            ref readonly var ra = ref rounds[p.SlotA];
+            ref readonly var rb = ref rounds[p.SlotB];
+            Vector3 normal, point;
+            float depth;
+            if (ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere)
+            {
+                // The same sums as the general call with no offsets, so the results match it bit for bit.
+                ShapeContact.Spheres(ra.A + Vector3.Zero, ra.Radius, rb.A + Vector3.Zero, rb.Radius, out normal, out depth, out point);
+            }
+            else
+            {
+                ShapeContact.Compute(in infos[p.SlotA].Shape, Vector3.Zero, in infos[p.SlotB].Shape, Vector3.Zero, out normal, out depth, out point);
+            }
             p.Depth = depth;
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
-                var rel = (a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero) - (b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero);
-                tracker.Record(p.A, p.B, p.Trigger, a.Heard || b.Heard, point, normal, rel);
+                var rel = (p.BodyA >= 0 ? bodies[p.BodyA].Velocity : Vector3.Zero) - (p.BodyB >= 0 ? bodies[p.BodyB].Velocity : Vector3.Zero);
+                tracker.Record(p.SlotA, p.SlotB, p.Trigger, infos[p.SlotA].Heard || infos[p.SlotB].Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);
+        var clock = 0;
         for (var pass = 0; pass < passes; pass++)
         {
-            if (!Push(pairs, infos, bodies))
+            if (!Push(pairs, infos, rounds, bodies, ref clock))
             {
                 break;
             }
         }
     }
 
-    /// <summary>One pass over the solid pairs; false when nothing needed a push.</summary>
-    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies)
+    /// <summary>
+    /// One pass over the solid pairs; false when nothing needed a push. A pair found apart (or just
+    /// touching) stays so until a push moves one of its bodies, so later passes skip it until then:
+    /// <paramref name="clock"/> counts the pushes of the step, and each body and pair remember when
+    /// they were last pushed or found apart.
+    /// </summary>
+    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, ref int clock)
     {
         var pushed = false;
         for (var i = 0; i < pairs.Length; i++)
@@ -46,56 +62,75 @@ internal static class ContactSolver
             {
                 continue;
             }
-            ref var a = ref infos[p.SlotA];
-            ref var b = ref infos[p.SlotB];
-            var ia = a.BodyIndex >= 0 ? bodies[a.BodyIndex].InverseMass : 0f;
-            var ib = b.BodyIndex >= 0 ? bodies[b.BodyIndex].InverseMass : 0f;
-            var offA = a.BodyIndex >= 0 ? bodies[a.BodyIndex].PendingPush : Vector3.Zero;
-            var offB = b.BodyIndex >= 0 ? bodies[b.BodyIndex].PendingPush : Vector3.Zero;
-            // Pushes can close a gap by at most their length: a pair farther apart than that still is.
-            if (p.Depth + offA.Length() + offB.Length() <= 0)
+            var ba = p.BodyA;
+            var bb = p.BodyB;
+            if (p.ApartAt != 0 && PushedAt(bodies, ba) < p.ApartAt && PushedAt(bodies, bb) < p.ApartAt)
             {
                 continue;
             }
-            ShapeContact.Compute(in a.Shape, offA, in b.Shape, offB, out var normal, out var depth, out _);
-            if (depth <= 0)
+            var ia = ba >= 0 ? bodies[ba].InverseMass : 0f;
+            var ib = bb >= 0 ? bodies[bb].InverseMass : 0f;
+            var offA = ba >= 0 ? bodies[ba].PendingPush : Vector3.Zero;
+            var offB = bb >= 0 ? bodies[bb].PendingPush : Vector3.Zero;
+            // Pushes can close a gap by at most their length: a pair farther apart than that still
+            // is. A pair that started out overlapping never passes this test, so it skips the roots.
+            if (p.Depth <= 0 && p.Depth + offA.Length() + offB.Length() <= 0)
             {
+                p.ApartAt = clock + 1;
                 continue;
+            }
+            ref readonly var ra = ref rounds[p.SlotA];
+            ref readonly var rb = ref rounds[p.SlotB];
+            Vector3 normal;
+            float depth;
+            if (ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere)
+            {
+                ShapeContact.Spheres(ra.A + offA, ra.Radius, rb.A + offB, rb.Radius, out normal, out depth, out _);
+            }
+            else
+            {
+                ShapeContact.Compute(in infos[p.SlotA].Shape, offA, in infos[p.SlotB].Shape, offB, out normal, out depth, out _);
             }
             var sum = ia + ib;
-            if (sum <= 0)
+            if (depth <= 0 || sum <= 0)
             {
+                p.ApartAt = clock + 1;
                 continue;
             }
             pushed = true;
+            clock++;
             if (ia > 0)
             {
-                ref var sa = ref bodies[a.BodyIndex];
+                ref var sa = ref bodies[ba];
                 sa.PendingPush += sa.FilterPosition(normal * (depth * ia / sum));
+                sa.PushedAt = clock;
             }
             if (ib > 0)
             {
-                ref var sb = ref bodies[b.BodyIndex];
+                ref var sb = ref bodies[bb];
                 sb.PendingPush -= sb.FilterPosition(normal * (depth * ib / sum));
+                sb.PushedAt = clock;
             }
-            var va = a.BodyIndex >= 0 ? bodies[a.BodyIndex].Velocity : Vector3.Zero;
-            var vb = b.BodyIndex >= 0 ? bodies[b.BodyIndex].Velocity : Vector3.Zero;
+            var va = ba >= 0 ? bodies[ba].Velocity : Vector3.Zero;
+            var vb = bb >= 0 ? bodies[bb].Velocity : Vector3.Zero;
             var closing = Vector3.Dot(va - vb, normal);
             if (closing < 0)
             {
                 var j = -closing / sum;
                 if (ia > 0)
                 {
-                    ref var sa = ref bodies[a.BodyIndex];
+                    ref var sa = ref bodies[ba];
                     sa.Velocity = sa.FilterPosition(va + normal * (j * ia));
                 }
                 if (ib > 0)
                 {
-                    ref var sb = ref bodies[b.BodyIndex];
+                    ref var sb = ref bodies[bb];
                     sb.Velocity = sb.FilterPosition(vb - normal * (j * ib));
                 }
             }
         }
         return pushed;
     }
+
+    private static int PushedAt(BodyState[] bodies, int index) => index >= 0 ? bodies[index].PushedAt : 0;
 }

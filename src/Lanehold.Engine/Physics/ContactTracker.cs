@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Lanehold.Engine;
 
@@ -7,26 +6,31 @@ namespace Lanehold.Engine;
 /// Which pairs touch from one step to the next: the contacts a step records become Enter, Stay and
 /// Exit events, queued until the step has finished so that listeners may change anything.
 /// <para>
-/// The touching pairs' records sit in one dense array, found through a small map from pair to
-/// place; a place given up is the first one reused, last freed first, so the records stand (and
-/// the exits of a step come) in the order a map holding the records themselves kept them.
+/// Each touching pair has a place, found through a flat table from pair key to place; a place
+/// given up is the first one reused, last freed first, so the places stand (and the exits of a step
+/// come) in the order a map holding the records themselves kept them. A place holds only a few
+/// numbers: a pair still touching was seen in the step before, so its last contact is read from
+/// that step's list of contacts when it ends, instead of being copied into the place every step.
 /// </para>
 /// </summary>
-internal sealed class ContactTracker
+internal sealed class ContactTracker(BroadPhase broad)
 {
-    private readonly Dictionary<long, int> places = new(PairKeyComparer.Instance);
-    private ContactEvent[] records = new ContactEvent[512];
-    private long[] recordKeys = new long[512];
-    private bool[] recordUsed = new bool[512];
+    private readonly PairPlaceTable places = new();
+    private long[] placeKeys = new long[512];
 
-    // The step each record was last seen in, apart from the records: the sweep for exits reads
-    // only these, not every touching pair's whole record.
-    private int[] recordStep = new int[512];
-    private int recordHigh;
+    // What a contact reads and writes of its place, together: in a big crowd each is a cache miss.
+    private PlaceState[] placeStates = new PlaceState[512];
+    private int placeHigh;
     private int[] freePlaces = new int[64];
     private int freeCount;
     private ContactEvent[] contacts = new ContactEvent[512];
+    private long[] contactKeys = new long[512];
     private int contactCount;
+
+    // The contacts of the step before, where the pairs that end now were last seen.
+    private ContactEvent[] lastContacts = new ContactEvent[512];
+    private long[] lastContactKeys = new long[512];
+    private int lastContactCount;
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
 
@@ -36,31 +40,45 @@ internal sealed class ContactTracker
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
-    /// <summary><paramref name="heard"/>: either side has contact listeners now.</summary>
-    public void Record(Collider a, Collider b, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    /// <summary>
+    /// A contact between the colliders of two slots; <paramref name="heard"/>: either side has
+    /// contact listeners now. The colliders, serials and bodies come from the index's dense copies.
+    /// </summary>
+    public void Record(int slotA, int slotB, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
+        var infos = broad.Infos;
         // Keyed and stored with the lower serial first, so the same pair always makes the same record.
-        if (a.serial > b.serial)
+        if (infos[slotA].Serial > infos[slotB].Serial)
         {
-            (a, b) = (b, a);
+            (slotA, slotB) = (slotB, slotA);
             normal = -normal;
             relativeVelocity = -relativeVelocity;
         }
+        ref readonly var a = ref infos[slotA];
+        ref readonly var b = ref infos[slotB];
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contactCount * 2);
         }
+        if (contactCount == contactKeys.Length)
+        {
+            Array.Resize(ref contactKeys, contactCount * 2);
+        }
+        contactKeys[contactCount] = ((long)a.Serial << 32) | (uint)b.Serial;
+        var slots = broad.Slots;
         contacts[contactCount++] = new ContactEvent
         {
-            A = a,
-            B = b,
-            BodyA = a.body,
-            BodyB = b.body,
+            A = slots[slotA]!,
+            B = slots[slotB]!,
+            BodyA = a.Body,
+            BodyB = b.Body,
             Trigger = trigger,
             Heard = heard,
             Point = point,
             Normal = normal,
             RelativeVelocity = relativeVelocity,
+            SlotA = slotA,
+            SlotB = slotB,
         };
     }
 
@@ -70,38 +88,44 @@ internal sealed class ContactTracker
         eventCount = 0;
         for (var i = 0; i < contactCount; i++)
         {
-            var c = contacts[i];
+            ref var c = ref contacts[i];
             c.Step = step;
-            var key = KeyOf(c.A, c.B);
-            ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(places, key, out var existed);
+            var key = contactKeys[i];
+            ref var place = ref places.GetOrAdd(key, out var existed);
             if (!existed)
             {
                 place = TakePlace(key);
             }
-            ref var record = ref records[place];
-            if (existed && record.Trigger != c.Trigger)
+            ref var state = ref placeStates[place];
+            if (existed && state.Trigger != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
-                QueueExit(record);
+                // Seen before in this very step (a pair met twice) or else in the step before.
+                QueueExit(state.Step == step ? contacts[state.Contact] : lastContacts[state.Contact]);
                 existed = false;
             }
-            record = c;
-            recordStep[place] = step;
+            state.Trigger = c.Trigger;
+            state.Step = step;
+            state.Contact = i;
             if (c.Heard)
             {
                 QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
             }
         }
-        for (var i = 0; i < recordHigh; i++)
+        for (var i = 0; i < placeHigh; i++)
         {
-            if (recordStep[i] != step && recordUsed[i])
+            ref readonly var state = ref placeStates[i];
+            if (state.Step != step && state.Used)
             {
-                QueueExit(records[i]);
-                places.Remove(recordKeys[i]);
+                QueueExit(lastContacts[state.Contact]);
+                places.Remove(placeKeys[i]);
                 GiveUpPlace(i);
             }
         }
-        Array.Clear(contacts, 0, contactCount);
+        Array.Clear(lastContacts, 0, lastContactCount);
+        (lastContacts, contacts) = (contacts, lastContacts);
+        (lastContactKeys, contactKeys) = (contactKeys, lastContactKeys);
+        lastContactCount = contactCount;
         contactCount = 0;
     }
 
@@ -124,24 +148,21 @@ internal sealed class ContactTracker
         }
         else
         {
-            if (recordHigh == records.Length)
+            if (placeHigh == placeKeys.Length)
             {
-                Array.Resize(ref records, recordHigh * 2);
-                Array.Resize(ref recordKeys, recordHigh * 2);
-                Array.Resize(ref recordUsed, recordHigh * 2);
-                Array.Resize(ref recordStep, recordHigh * 2);
+                Array.Resize(ref placeKeys, placeHigh * 2);
+                Array.Resize(ref placeStates, placeHigh * 2);
             }
-            place = recordHigh++;
+            place = placeHigh++;
         }
-        recordKeys[place] = key;
-        recordUsed[place] = true;
+        placeKeys[place] = key;
+        placeStates[place].Used = true;
         return place;
     }
 
     private void GiveUpPlace(int place)
     {
-        records[place] = default;
-        recordUsed[place] = false;
+        placeStates[place].Used = false;
         if (freeCount == freePlaces.Length)
         {
             Array.Resize(ref freePlaces, freeCount * 2);
@@ -149,29 +170,32 @@ internal sealed class ContactTracker
         freePlaces[freeCount++] = place;
     }
 
-    private static long KeyOf(Collider a, Collider b) => ((long)a.serial << 32) | (uint)b.serial;
-
-    /// <summary>
-    /// A long's own hash folds its halves with XOR, and the two serials of a pair made close in time
-    /// (soldiers spawned together) differ in a few low bits: a crowd's pairs fell into a handful of
-    /// buckets. Multiplying spreads them.
-    /// </summary>
-    private sealed class PairKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly PairKeyComparer Instance = new();
-
-        public bool Equals(long x, long y) => x == y;
-
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
-    }
-
-    // A listener may have joined either side since the contact was last seen: ask the objects again.
+    // A listener may have joined either side since the contact was last seen: ask again.
     private void QueueExit(in ContactEvent e)
     {
-        if (e.Heard || ContactDispatcher.HasListeners(e.A, e.BodyA) || ContactDispatcher.HasListeners(e.B, e.BodyB))
+        if (e.Heard || HeardNow(e.A, e.BodyA, e.SlotA) || HeardNow(e.B, e.BodyB, e.SlotB))
         {
             QueueEvent(e, ContactPhase.Exit);
         }
+    }
+
+    /// <summary>
+    /// Whether a side of an ending contact has listeners. A collider still in its slot with the same
+    /// body was asked at this step's sync, and nothing has run since that could change the answer:
+    /// the slot's copy tells, and a crowd's endings visit no collider objects.
+    /// </summary>
+    private bool HeardNow(Collider c, Rigidbody? body, int slot)
+    {
+        var slots = broad.Slots;
+        if ((uint)slot < (uint)slots.Length && ReferenceEquals(slots[slot], c))
+        {
+            ref readonly var info = ref broad.Infos[slot];
+            if (ReferenceEquals(info.Body, body))
+            {
+                return info.Heard;
+            }
+        }
+        return ContactDispatcher.HasListeners(c, body);
     }
 
     private void QueueEvent(in ContactEvent e, ContactPhase phase)
@@ -183,5 +207,14 @@ internal sealed class ContactTracker
         events[eventCount] = e;
         events[eventCount].Phase = phase;
         eventCount++;
+    }
+
+    /// <summary>A place's step it was last seen in, where in that step's contacts, its kind and whether it is taken.</summary>
+    private struct PlaceState
+    {
+        public int Step;
+        public int Contact;
+        public bool Trigger;
+        public bool Used;
     }
 }

@@ -45,7 +45,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly ColliderSync sync;
     private readonly PhysicsQueries queries;
     private readonly BodyIntegrator integrator;
-    private readonly ContactTracker tracker = new();
+    private readonly ContactTracker tracker;
     private readonly ContactDispatcher dispatcher;
 
     public PhysicsWorld(World world)
@@ -55,6 +55,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync = new ColliderSync(this, broad);
         queries = new PhysicsQueries(broad, matrix);
         integrator = new BodyIntegrator(broad, queries);
+        tracker = new ContactTracker(broad);
         dispatcher = new ContactDispatcher(world);
     }
 
@@ -120,7 +121,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, broad.Infos, integrator.States, contactOffset, solverIterations, tracker);
+        ContactSolver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, contactOffset, solverIterations, tracker);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);

@@ -13,6 +13,13 @@ internal static class ShapeContact
 {
     public static void Compute(in CachedShape a, Vector3 offsetA, in CachedShape b, Vector3 offsetB, out Vector3 normal, out float depth, out Vector3 point)
     {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        {
+            // What the segment case gives for two points, without its call: a crowd of soldiers
+            // is mostly sphere pairs, met a few times per step.
+            Spheres(a.A + offsetA, a.Radius, b.A + offsetB, b.Radius, out normal, out depth, out point);
+            return;
+        }
         if (a.Kind != ShapeKind.Box && b.Kind != ShapeKind.Box)
         {
             ShapeMath.ClosestBetweenSegments(a.A + offsetA, a.B + offsetA, b.A + offsetB, b.B + offsetB, out var ca, out var cb);
@@ -32,6 +39,10 @@ internal static class ShapeContact
         }
         RoundedAgainstBox(in a, offsetA, in b, offsetB, out normal, out depth, out point);
     }
+
+    /// <summary>Two spheres at <paramref name="ca"/> and <paramref name="cb"/>, as the rounded case meets them (a sphere has no axis).</summary>
+    public static void Spheres(Vector3 ca, float ra, Vector3 cb, float rb, out Vector3 normal, out float depth, out Vector3 point) =>
+        Rounded(ca, ra, cb, rb, Vector3.Zero, out normal, out depth, out point);
 
     private static void Rounded(Vector3 ca, float ra, Vector3 cb, float rb, Vector3 axisA, out Vector3 normal, out float depth, out Vector3 point)
     {

@@ -9,11 +9,19 @@ internal struct SlotInfo
 {
     public CachedShape Shape;
     public CellKey CellMin;
+
+    /// <summary>The cells it is filed in when there are at most <see cref="FewCells.Capacity"/>; otherwise the collider lists them.</summary>
+    public FewCells Cells;
+    public int CellCount;
+    public bool Oversized;
     public Rigidbody? Body;
 
     /// <summary>The body's place in the physics world's body states, or -1.</summary>
     public int BodyIndex;
     public int Layer;
+
+    /// <summary>The collider's serial: contact records are keyed by the two serials of a pair.</summary>
+    public int Serial;
     public bool HasBody;
     public bool DynamicBody;
     public bool Trigger;

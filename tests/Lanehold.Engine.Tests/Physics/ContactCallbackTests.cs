@@ -59,6 +59,22 @@ public sealed class ContactCallbackTests
     }
 
     [Fact]
+    public void AListenerAddedToASilentContactHearsItEnd()
+    {
+        var world = new World();
+        var zone = Sphere(Vector3.Zero, 1f, trigger: true);
+        var mover = Sphere(new Vector3(0.5f, 0, 0));
+        var body = mover.Body(kinematic: true);
+        world.Steps(2);
+
+        // No one heard the contact so far; the listener comes in the frame it ends.
+        var late = zone.SceneObject.AddComponent<ContactRecorder>();
+        body.MovePosition(new Vector3(5, 0, 0));
+        world.Steps(1);
+        Assert.Equal("TriggerExit:sphere", late.Summary());
+    }
+
+    [Fact]
     public void TriggersNeedABodyOnOneSide()
     {
         var world = new World();

@@ -27,6 +27,23 @@ public sealed class ContactSolverTests
     }
 
     [Fact]
+    public void APairApartAtFirstIsPushedOnceAPushBringsItsBodiesTogether()
+    {
+        // Made in this order so the solver meets the far pair (apart by 0.06) before the push
+        // that closes it: its later passes must look at it again.
+        var world = new World();
+        var far = Sphere(new Vector3(1.35f, 0.75f, 0)).Body();
+        var middle = Sphere(new Vector3(0.6f, 0, 0)).Body();
+        Sphere(Vector3.Zero).Body();
+        var farStart = far.position;
+
+        world.Steps(1);
+
+        Assert.NotEqual(farStart, far.position);
+        Assert.True(Vector3.Distance(far.position, middle.position) > 0.97f, $"still {Vector3.Distance(far.position, middle.position)} apart");
+    }
+
+    [Fact]
     public void TwoSoldiersWalkingHeadOnStopApartAndNeverPass()
     {
         var world = new World();
