@@ -63,9 +63,18 @@ internal sealed class TemplateCopier
         dst.Transform.LocalScale = st.LocalScale;
         map[src] = dst;
         map[st] = dst.Transform;
-        var comps = src.Components;
-        dst.ReserveComponents(comps.Count);
-        for (var i = 0; i < comps.Count; i++)
+        var comps = src.ComponentArray;
+        var live = 0;
+        for (var i = 0; i < comps.Length; i++)
+        {
+            if (!comps[i].IsDestroyed)
+            {
+                live++;
+            }
+        }
+        var made = live == 0 ? [] : new Component[live];
+        live = 0;
+        for (var i = 0; i < comps.Length; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed)
@@ -75,11 +84,21 @@ internal sealed class TemplateCopier
             var type = c.GetType();
             var fresh = (Component)(byReflection ? Activator.CreateInstance(type)! : (CompiledFieldCopier.FactoryFor(type) ?? throw new InvalidOperationException($"{type.FullName} has no parameterless constructor."))());
             fresh.Enabled = c.Enabled;
-            dst.AddComponent(fresh);
+            made[live++] = fresh;
             map[c] = fresh;
             components.Add((c, fresh));
         }
+        dst.AdoptComponents(made);
         var children = st.children;
+        var liveChildren = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!children[i].SceneObject.IsDestroyed)
+            {
+                liveChildren++;
+            }
+        }
+        dst.Transform.ReserveChildren(liveChildren);
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];

@@ -12,7 +12,7 @@ public sealed partial class Transform
         if (parent != null)
         {
             parent.children.Remove(this);
-            parent.children.Insert(index, this);
+            parent.ChildrenToFill().Insert(index, this);
             return;
         }
         var roots = SceneObject.World?.roots;
@@ -28,8 +28,13 @@ public sealed partial class Transform
 
     private void LeaveSiblings() => parent!.children.Remove(this);
 
-    private sealed class InverseCache
+    /// <summary>The state few transforms need, made on first use.</summary>
+    private sealed class TransformExtras
     {
-        public Matrix4x4 Matrix;
+        public Matrix4x4 Inverse;
+
+        // The registered colliders on this object: each move tells them, so physics reads only what moved.
+        public Collider? Watching;
+        public List<Collider>? MoreWatching;
     }
 }

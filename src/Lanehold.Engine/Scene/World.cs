@@ -242,20 +242,20 @@ public sealed partial class World
 
     internal void Activate(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count && obj.activeInHierarchy; i++)
+        // Read afresh at each step: a component that an Awake adds replaces the object's array.
+        for (var i = 0; i < obj.ComponentArray.Length && obj.activeInHierarchy; i++)
         {
-            Wake(comps[i]);
+            Wake(obj.ComponentArray[i]);
         }
     }
 
     internal void Deactivate(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentArray.Length; i++)
         {
-            GoDormant(comps[i]);
-            comps[i].StopAllRoutines();
+            var c = obj.ComponentArray[i];
+            GoDormant(c);
+            c.StopAllRoutines();
         }
     }
 
