@@ -12,16 +12,22 @@ public abstract class Component
     internal int updateIndex = -1;
     internal int fixedIndex = -1;
     internal int lateIndex = -1;
-    internal int pauseIndex = -1;
-    internal int focusIndex = -1;
-    internal int quitIndex = -1;
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
     internal bool live;
     internal bool destroyed;
-    internal List<Routine>? routines;
     private SceneObject? sceneObject;
+
+    // What few components use (routines, the app-event lists), kept apart so a crowd's many
+    // components stay small.
+    private ComponentExtras? extras;
+
+    internal List<Routine>? routines
+    {
+        get => extras?.Routines;
+        set => (extras ??= new ComponentExtras()).Routines = value;
+    }
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
@@ -63,10 +69,13 @@ public abstract class Component
 
     internal CallbackKind Callbacks { get; private set; }
 
-    internal void Attach(SceneObject owner)
+    internal void Attach(SceneObject owner) => Attach(owner, CallbackTable.For(GetType()));
+
+    /// <summary>Attaches with the callbacks already known (a copy has those of the component it copies).</summary>
+    internal void Attach(SceneObject owner, CallbackKind callbacks)
     {
         sceneObject = owner;
-        Callbacks = CallbackTable.For(GetType());
+        Callbacks = callbacks;
     }
 
     internal ref int IndexFor(int slot)
@@ -76,9 +85,10 @@ public abstract class Component
             case 0: return ref updateIndex;
             case 1: return ref fixedIndex;
             case 2: return ref lateIndex;
-            case 3: return ref pauseIndex;
-            case 4: return ref focusIndex;
-            default: return ref quitIndex;
+            // Only components that hear these events are ever put in their lists.
+            case 3: return ref (extras ??= new ComponentExtras()).PauseIndex;
+            case 4: return ref (extras ??= new ComponentExtras()).FocusIndex;
+            default: return ref (extras ??= new ComponentExtras()).QuitIndex;
         }
     }
 

@@ -112,22 +112,14 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>
-    /// Attaches the components of a detached copy in one go, in order, keeping <paramref name="exact"/>
-    /// as the object's own array (copying knows how many come).
+    /// Takes the components of a fresh detached copy in one go, each already attached to this
+    /// object, keeping <paramref name="exact"/> as the object's own array (copying knows how many come).
     /// </summary>
     internal void AdoptComponents(Component[] exact)
     {
         if (components.Length != 0 || World != null)
         {
-            foreach (var c in exact)
-            {
-                AddComponent(c);
-            }
-            return;
-        }
-        foreach (var c in exact)
-        {
-            c.Attach(this);
+            throw new InvalidOperationException($"'{Name}' is not a fresh detached copy.");
         }
         components = exact;
         contactListeners = null;

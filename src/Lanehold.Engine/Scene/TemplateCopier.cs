@@ -84,6 +84,7 @@ internal sealed class TemplateCopier
             var type = c.GetType();
             var fresh = (Component)(byReflection ? Activator.CreateInstance(type)! : (CompiledFieldCopier.FactoryFor(type) ?? throw new InvalidOperationException($"{type.FullName} has no parameterless constructor."))());
             fresh.Enabled = c.Enabled;
+            fresh.Attach(dst, c.Callbacks);
             made[live++] = fresh;
             map[c] = fresh;
             components.Add((c, fresh));

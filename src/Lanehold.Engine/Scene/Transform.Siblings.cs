@@ -31,10 +31,16 @@ public sealed partial class Transform
     /// <summary>The state few transforms need, made on first use.</summary>
     private sealed class TransformExtras
     {
-        public Matrix4x4 Inverse;
+        // Apart again: every soldier's root has a collider, only team parents are ever inverted.
+        public InverseCache? Inverse;
 
         // The registered colliders on this object: each move tells them, so physics reads only what moved.
         public Collider? Watching;
         public List<Collider>? MoreWatching;
+    }
+
+    private sealed class InverseCache
+    {
+        public Matrix4x4 Matrix;
     }
 }

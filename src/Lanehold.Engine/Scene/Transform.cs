@@ -19,7 +19,7 @@ public sealed partial class Transform
     // What only a few transforms need (an inverse, colliders to tell), kept apart so the many
     // others stay small.
     private TransformExtras? extras;
-    private Matrix4x4 localToWorld;
+    private AffineMatrix localToWorld;
     private Quaternion worldRotation;
 
     // The small bits a move touches together, in one byte: a move writes one word.
@@ -163,7 +163,7 @@ public sealed partial class Transform
         get
         {
             Refresh();
-            return localToWorld;
+            return localToWorld.ToMatrix();
         }
     }
 
@@ -175,13 +175,13 @@ public sealed partial class Transform
             // and a team parent has hundreds of soldiers.
             // Kept apart so the many transforms nobody inverts stay small.
             Refresh();
-            var side = extras ??= new TransformExtras();
+            var inverse = (extras ??= new TransformExtras()).Inverse ??= new InverseCache();
             if ((flags & TransformFlags.InverseFresh) == 0)
             {
-                Matrix4x4.Invert(localToWorld, out side.Inverse);
+                Matrix4x4.Invert(localToWorld.ToMatrix(), out inverse.Matrix);
                 flags |= TransformFlags.InverseFresh;
             }
-            return side.Inverse;
+            return inverse.Matrix;
         }
     }
 
@@ -405,7 +405,7 @@ public sealed partial class Transform
             return;
         }
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
+        localToWorld = AffineMatrix.From(parent == null ? local : local * parent.LocalToWorldMatrix);
         // The world rotation is left stale, flagged, until someone asks for it.
         flags = (flags & ~TransformFlags.Dirty) | TransformFlags.RotationDirty;
     }

@@ -315,13 +315,16 @@ public sealed partial class World
             return;
         }
         c.live = false;
-        updates.Remove(c);
-        fixedUpdates.Remove(c);
-        lateUpdates.Remove(c);
-        pauseListeners.Remove(c);
-        focusListeners.Remove(c);
-        quitListeners.Remove(c);
-        if ((c.Callbacks & CallbackKind.OnDisable) != 0)
+        // A component sits only in the lists of the callbacks it has: asking the others would
+        // make the side record of every component that hears no app event.
+        var k = c.Callbacks;
+        if ((k & CallbackKind.Update) != 0) updates.Remove(c);
+        if ((k & CallbackKind.FixedUpdate) != 0) fixedUpdates.Remove(c);
+        if ((k & CallbackKind.LateUpdate) != 0) lateUpdates.Remove(c);
+        if ((k & CallbackKind.OnApplicationPause) != 0) pauseListeners.Remove(c);
+        if ((k & CallbackKind.OnApplicationFocus) != 0) focusListeners.Remove(c);
+        if ((k & CallbackKind.OnApplicationQuit) != 0) quitListeners.Remove(c);
+        if ((k & CallbackKind.OnDisable) != 0)
         {
             Guard(c, CallbackKind.OnDisable, false);
         }
