@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lanehold.Engine;
 
@@ -17,6 +18,7 @@ internal struct AffineMatrix
 
     public readonly Vector3 Translation => row4;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static AffineMatrix From(in Matrix4x4 m) => new()
     {
         row1 = new Vector3(m.M11, m.M12, m.M13),
@@ -25,6 +27,7 @@ internal struct AffineMatrix
         row4 = new Vector3(m.M41, m.M42, m.M43),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Matrix4x4 ToMatrix() => new(
         row1.X, row1.Y, row1.Z, 0f,
         row2.X, row2.Y, row2.Z, 0f,

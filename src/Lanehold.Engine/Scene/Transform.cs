@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lanehold.Engine;
 
@@ -398,12 +399,17 @@ public sealed partial class Transform
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if ((flags & TransformFlags.Dirty) == 0)
+        if ((flags & TransformFlags.Dirty) != 0)
         {
-            return;
+            Recompute();
         }
+    }
+
+    private void Recompute()
+    {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         localToWorld = AffineMatrix.From(parent == null ? local : local * parent.LocalToWorldMatrix);
         // The world rotation is left stale, flagged, until someone asks for it.
