@@ -10,7 +10,9 @@ namespace Lanehold.Engine;
 /// </summary>
 internal sealed class ChildList : IReadOnlyList<Transform>
 {
-    // Most objects never have a child: their list makes no array until the first one comes.
+    /// <summary>What a leaf shows as its children; it is only ever read, never filled.</summary>
+    public static readonly ChildList Empty = new();
+
     private Transform?[] items = [];
     private int used;
     private int holes;
@@ -36,6 +38,15 @@ internal sealed class ChildList : IReadOnlyList<Transform>
                 throw new ArgumentOutOfRangeException(nameof(index), index, $"A transform with {used} children has no child {index}.");
             }
             return items[index]!;
+        }
+    }
+
+    /// <summary>Room for <paramref name="count"/> children in all, in one array of exactly that size.</summary>
+    public void Reserve(int count)
+    {
+        if (count > items.Length)
+        {
+            Array.Resize(ref items, count);
         }
     }
 

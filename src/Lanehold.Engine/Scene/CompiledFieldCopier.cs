@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -21,9 +22,18 @@ internal static class CompiledFieldCopier
     private static readonly MethodInfo CopyValue = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.CopyValue), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo CopyList = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.CopyList), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo CopyArray = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.CopyArray), BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo CopyRecord = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.CopyRecord), BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo TypeFromHandle = typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle))!;
 
     public static CopyFields For(Type type) => Copiers.GetOrAdd(type, Compile);
+
+    private static readonly ConcurrentDictionary<Type, ComponentPlan> Plans = new();
+
+    /// <summary>How to make and fill a copy of a component type, found with one look-up per component copied.</summary>
+    public static ComponentPlan PlanFor(Type type) => Plans.GetOrAdd(type, static t => new ComponentPlan(
+        FactoryFor(t) ?? throw new InvalidOperationException($"{t.FullName} has no parameterless constructor."), For(t)));
+
+    public sealed record ComponentPlan(Func<object> Make, CopyFields Copy);
 
     /// <summary>A maker of fresh instances through the parameterless constructor, or none when the type has none.</summary>
     public static Func<object>? FactoryFor(Type type) => Factories.GetOrAdd(type, CompileFactory);
@@ -114,8 +124,20 @@ internal static class CompiledFieldCopier
             il.Emit(OpCodes.Call, CopyArray.MakeGenericMethod(element));
             return;
         }
+        if (IsPlainSealedRecord(declared))
+        {
+            il.Emit(OpCodes.Call, CopyRecord.MakeGenericMethod(declared));
+            return;
+        }
         il.Emit(OpCodes.Ldtoken, declared);
         il.Emit(OpCodes.Call, TypeFromHandle);
         il.Emit(OpCodes.Call, CopyValue);
     }
+
+    // A field of this type can only hold this very type, and none of the values the copy rule
+    // shares or copies in another way: it is copied as a record, or shared if it cannot be made.
+    public static bool IsPlainSealedRecord(Type declared) =>
+        declared.IsClass && declared.IsSealed && !declared.IsArray && !declared.IsGenericTypeDefinition
+        && !IsShared(declared) && !IsSceneReference(declared)
+        && !typeof(IList).IsAssignableFrom(declared) && !typeof(IDictionary).IsAssignableFrom(declared);
 }

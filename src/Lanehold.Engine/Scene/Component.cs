@@ -8,20 +8,25 @@ namespace Lanehold.Engine;
 /// </summary>
 public abstract class Component
 {
-    private bool enabled = true;
     internal int updateIndex = -1;
     internal int fixedIndex = -1;
     internal int lateIndex = -1;
-    internal int pauseIndex = -1;
-    internal int focusIndex = -1;
-    internal int quitIndex = -1;
-    internal bool awoken;
-    internal bool started;
-    internal bool startQueued;
-    internal bool live;
-    internal bool destroyed;
-    internal List<Routine>? routines;
+
+    // The life-cycle bits and the callbacks in as few bytes as they need: a soldier has some twenty
+    // components, and what the base class saves every one of them saves.
+    private ushort callbacks;
+    private LifeFlags life = LifeFlags.Enabled;
     private SceneObject? sceneObject;
+
+    // What few components use (routines, the app-event lists), kept apart so a crowd's many
+    // components stay small.
+    private ComponentExtras? extras;
+
+    internal List<Routine>? routines
+    {
+        get => extras?.Routines;
+        set => (extras ??= new ComponentExtras()).Routines = value;
+    }
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
@@ -32,19 +37,49 @@ public abstract class Component
     /// <summary>The world the object lives in; templates have none.</summary>
     public World? World => sceneObject?.World;
 
+    internal bool awoken
+    {
+        get => Has(LifeFlags.Awoken);
+        set => Set(LifeFlags.Awoken, value);
+    }
+
+    internal bool started
+    {
+        get => Has(LifeFlags.Started);
+        set => Set(LifeFlags.Started, value);
+    }
+
+    internal bool startQueued
+    {
+        get => Has(LifeFlags.StartQueued);
+        set => Set(LifeFlags.StartQueued, value);
+    }
+
+    internal bool live
+    {
+        get => Has(LifeFlags.Live);
+        set => Set(LifeFlags.Live, value);
+    }
+
+    internal bool destroyed
+    {
+        get => Has(LifeFlags.Destroyed);
+        set => Set(LifeFlags.Destroyed, value);
+    }
+
     public bool IsDestroyed => destroyed;
 
     /// <summary>Callbacks run only while the component is enabled and its object active in the scene.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => Has(LifeFlags.Enabled);
         set
         {
-            if (enabled == value)
+            if (Has(LifeFlags.Enabled) == value)
             {
                 return;
             }
-            enabled = value;
+            Set(LifeFlags.Enabled, value);
             if (sceneObject != null && sceneObject.ActiveInHierarchy)
             {
                 if (value)
@@ -61,12 +96,30 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => live;
 
-    internal CallbackKind Callbacks { get; private set; }
+    internal CallbackKind Callbacks => (CallbackKind)callbacks;
 
-    internal void Attach(SceneObject owner)
+    internal void Attach(SceneObject owner) => Attach(owner, CallbackTable.For(GetType()));
+
+    /// <summary>Attaches with the callbacks already known (a copy has those of the component it copies).</summary>
+    internal void Attach(SceneObject owner, CallbackKind callbacks)
     {
         sceneObject = owner;
-        Callbacks = CallbackTable.For(GetType());
+        this.callbacks = (ushort)callbacks;
+    }
+
+    private bool Has(LifeFlags flag) => (life & flag) != 0;
+
+    private void Set(LifeFlags flag, bool on) => life = on ? life | flag : life & ~flag;
+
+    [Flags]
+    private enum LifeFlags : byte
+    {
+        Enabled = 1,
+        Awoken = 2,
+        Started = 4,
+        StartQueued = 8,
+        Live = 16,
+        Destroyed = 32,
     }
 
     internal ref int IndexFor(int slot)
@@ -76,9 +129,10 @@ public abstract class Component
             case 0: return ref updateIndex;
             case 1: return ref fixedIndex;
             case 2: return ref lateIndex;
-            case 3: return ref pauseIndex;
-            case 4: return ref focusIndex;
-            default: return ref quitIndex;
+            // Only components that hear these events are ever put in their lists.
+            case 3: return ref (extras ??= new ComponentExtras()).PauseIndex;
+            case 4: return ref (extras ??= new ComponentExtras()).FocusIndex;
+            default: return ref (extras ??= new ComponentExtras()).QuitIndex;
         }
     }
 

@@ -7,7 +7,10 @@ namespace Lanehold.Engine;
 public sealed class SceneObject
 {
     private static int nextInstanceId;
-    private readonly List<Component> components = [];
+    // Exactly as long as the components it holds: an object's components are few, are added once
+    // (copying adds them all at once) and are never taken out, so a list with room to grow would
+    // only cost a soldier's eleven objects a wrapper each.
+    private Component[] components = [];
     private bool activeSelf = true;
 
     // The components that hear physics contacts, found at the first contact and again only after
@@ -68,6 +71,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components themselves, for the engine's hot walks (no interface calls); never written through.</summary>
+    internal Component[] ComponentArray => components;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -105,8 +111,19 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Room for <paramref name="count"/> components in one allocation (copying knows how many come).</summary>
-    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
+    /// <summary>
+    /// Takes the components of a fresh detached copy in one go, each already attached to this
+    /// object, keeping <paramref name="exact"/> as the object's own array (copying knows how many come).
+    /// </summary>
+    internal void AdoptComponents(Component[] exact)
+    {
+        if (components.Length != 0 || World != null)
+        {
+            throw new InvalidOperationException($"'{Name}' is not a fresh detached copy.");
+        }
+        components = exact;
+        contactListeners = null;
+    }
 
     public Component AddComponent(Type type)
     {
@@ -120,7 +137,10 @@ public sealed class SceneObject
     internal Component AddComponent(Component component)
     {
         component.Attach(this);
-        components.Add(component);
+        var grown = new Component[components.Length + 1];
+        Array.Copy(components, grown, components.Length);
+        grown[^1] = component;
+        components = grown;
         contactListeners = null;
         if (activeInHierarchy)
         {
@@ -135,7 +155,7 @@ public sealed class SceneObject
     private Component[] FindContactListeners()
     {
         var count = 0;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             if (components[i] is ITriggerListener or ICollisionListener)
             {
@@ -148,7 +168,7 @@ public sealed class SceneObject
         }
         var found = new Component[count];
         count = 0;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             if (components[i] is ITriggerListener or ICollisionListener)
             {
@@ -160,7 +180,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             if (components[i] is T t && !components[i].destroyed)
             {
@@ -178,7 +198,7 @@ public sealed class SceneObject
 
     private void AppendComponents<T>(List<T> results) where T : class
     {
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             if (components[i] is T t && !components[i].destroyed)
             {

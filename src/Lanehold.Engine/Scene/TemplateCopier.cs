@@ -21,7 +21,7 @@ internal sealed class TemplateCopier
     private static TemplateCopier? spare;
 
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component From, Component To)> components = [];
+    private readonly List<(Component From, Component To, CompiledFieldCopier.CopyFields? Copy)> components = [];
     private bool byReflection;
 
     public static SceneObject Copy(SceneObject original) => Copy(original, byReflection: false);
@@ -35,9 +35,16 @@ internal sealed class TemplateCopier
         try
         {
             var root = copier.CopyTree(original);
-            foreach (var (from, to) in copier.components)
+            foreach (var (from, to, copy) in copier.components)
             {
-                copier.CopyFields(from, to);
+                if (copy != null)
+                {
+                    copy(from, to, copier);
+                }
+                else
+                {
+                    copier.CopyFields(from, to);
+                }
             }
             return root;
         }
@@ -63,23 +70,53 @@ internal sealed class TemplateCopier
         dst.Transform.LocalScale = st.LocalScale;
         map[src] = dst;
         map[st] = dst.Transform;
-        var comps = src.Components;
-        dst.ReserveComponents(comps.Count);
-        for (var i = 0; i < comps.Count; i++)
+        var comps = src.ComponentArray;
+        var live = 0;
+        for (var i = 0; i < comps.Length; i++)
+        {
+            if (!comps[i].IsDestroyed)
+            {
+                live++;
+            }
+        }
+        var made = live == 0 ? [] : new Component[live];
+        live = 0;
+        for (var i = 0; i < comps.Length; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed)
             {
                 continue;
             }
-            var type = c.GetType();
-            var fresh = (Component)(byReflection ? Activator.CreateInstance(type)! : (CompiledFieldCopier.FactoryFor(type) ?? throw new InvalidOperationException($"{type.FullName} has no parameterless constructor."))());
+            Component fresh;
+            CompiledFieldCopier.CopyFields? copy = null;
+            if (byReflection)
+            {
+                fresh = (Component)Activator.CreateInstance(c.GetType())!;
+            }
+            else
+            {
+                var plan = CompiledFieldCopier.PlanFor(c.GetType());
+                fresh = (Component)plan.Make();
+                copy = plan.Copy;
+            }
             fresh.Enabled = c.Enabled;
-            dst.AddComponent(fresh);
+            fresh.Attach(dst, c.Callbacks);
+            components.Add((c, fresh, copy));
             map[c] = fresh;
-            components.Add((c, fresh));
+            made[live++] = fresh;
         }
+        dst.AdoptComponents(made);
         var children = st.children;
+        var liveChildren = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!children[i].SceneObject.IsDestroyed)
+            {
+                liveChildren++;
+            }
+        }
+        dst.Transform.ReserveChildren(liveChildren);
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -125,12 +162,20 @@ internal sealed class TemplateCopier
         }
         var copy = new List<T>(list.Count);
         map[list] = copy;
-        if (CompiledFieldCopier.IsShared(typeof(T)))
+        if (ElementsOf<T>.Shared)
         {
             copy.AddRange(list);
             return copy;
         }
-        var scene = CompiledFieldCopier.IsSceneReference(typeof(T));
+        if (ElementsOf<T>.Record)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                copy.Add(CopyRecord(list[i])!);
+            }
+            return copy;
+        }
+        var scene = ElementsOf<T>.Scene;
         for (var i = 0; i < list.Count; i++)
         {
             copy.Add((T)(scene ? Remap(list[i]) : CopyValue(list[i], typeof(T)))!);
@@ -154,17 +199,49 @@ internal sealed class TemplateCopier
         }
         var copy = new T[array.Length];
         map[array] = copy;
-        if (CompiledFieldCopier.IsShared(typeof(T)))
+        if (ElementsOf<T>.Shared)
         {
             Array.Copy(array, copy, array.Length);
             return copy;
         }
-        var scene = CompiledFieldCopier.IsSceneReference(typeof(T));
+        if (ElementsOf<T>.Record)
+        {
+            for (var i = 0; i < array.Length; i++)
+            {
+                copy[i] = CopyRecord(array[i])!;
+            }
+            return copy;
+        }
+        var scene = ElementsOf<T>.Scene;
         for (var i = 0; i < array.Length; i++)
         {
             copy[i] = (T)(scene ? Remap(array[i]) : CopyValue(array[i], typeof(T)))!;
         }
         return copy;
+    }
+
+    /// <summary>
+    /// A field declared as a sealed plain record: the same outcome as <see cref="CopyValue"/>, without
+    /// the walk through every kind of value it might have been.
+    /// </summary>
+    internal T? CopyRecord<T>(T? value)
+    {
+        if (value == null)
+        {
+            return default;
+        }
+        if (map.TryGetValue(value, out var already))
+        {
+            return (T)already;
+        }
+        if (byReflection || RecordOf<T>.Factory == null)
+        {
+            return (T?)CopyValue(value, typeof(T));
+        }
+        var record = (T)RecordOf<T>.Factory();
+        map[value] = record;
+        RecordOf<T>.Copy(value, record, this);
+        return record;
     }
 
     internal object? CopyValue(object? value, Type declared)
@@ -241,5 +318,19 @@ internal sealed class TemplateCopier
         map[value] = record;
         CopyFields(value, record);
         return record;
+    }
+
+    // Worked out once per element type instead of at every list a spawn copies.
+    private static class ElementsOf<T>
+    {
+        public static readonly bool Shared = CompiledFieldCopier.IsShared(typeof(T));
+        public static readonly bool Scene = CompiledFieldCopier.IsSceneReference(typeof(T));
+        public static readonly bool Record = CompiledFieldCopier.IsPlainSealedRecord(typeof(T));
+    }
+
+    private static class RecordOf<T>
+    {
+        public static readonly Func<object>? Factory = CompiledFieldCopier.FactoryFor(typeof(T));
+        public static readonly CompiledFieldCopier.CopyFields Copy = CompiledFieldCopier.For(typeof(T));
     }
 }

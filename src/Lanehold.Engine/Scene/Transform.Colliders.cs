@@ -5,10 +5,6 @@ namespace Lanehold.Engine;
 // The colliders on this object, told of its moves so physics reads again only what moved.
 public sealed partial class Transform
 {
-    // The registered colliders on this object: each move tells them, so physics reads only what moved.
-    private Collider? watchingCollider;
-    private List<Collider>? moreWatchingColliders;
-
     /// <summary>
     /// Physics writing back where a body's step left it: the colliders on this object already stand
     /// there, so they are not listed as moved (a crowd's worth of them were, at every step, only
@@ -27,39 +23,54 @@ public sealed partial class Transform
 
     private void TellColliders()
     {
-        watchingCollider!.physics!.NoteMoved(watchingCollider);
-        if (moreWatchingColliders == null)
+        var side = extras!;
+        side.Watching!.physics!.NoteMoved(side.Watching);
+        var more = side.MoreWatching;
+        if (more == null)
         {
             return;
         }
-        for (var i = 0; i < moreWatchingColliders.Count; i++)
+        for (var i = 0; i < more.Count; i++)
         {
-            moreWatchingColliders[i].physics!.NoteMoved(moreWatchingColliders[i]);
+            more[i].physics!.NoteMoved(more[i]);
         }
     }
 
     internal void Watch(Collider c)
     {
-        if (watchingCollider == null)
+        var side = extras ??= new TransformExtras();
+        flags |= TransformFlags.Watched;
+        if (side.Watching == null)
         {
-            watchingCollider = c;
+            side.Watching = c;
             return;
         }
-        (moreWatchingColliders ??= []).Add(c);
+        (side.MoreWatching ??= []).Add(c);
     }
 
     internal void Unwatch(Collider c)
     {
-        if (ReferenceEquals(watchingCollider, c))
+        var side = extras;
+        if (side == null)
         {
-            watchingCollider = null;
-            if (moreWatchingColliders is { Count: > 0 })
-            {
-                watchingCollider = moreWatchingColliders[0];
-                moreWatchingColliders.RemoveAt(0);
-            }
             return;
         }
-        moreWatchingColliders?.Remove(c);
+        if (ReferenceEquals(side.Watching, c))
+        {
+            side.Watching = null;
+            if (side.MoreWatching is { Count: > 0 })
+            {
+                side.Watching = side.MoreWatching[0];
+                side.MoreWatching.RemoveAt(0);
+            }
+        }
+        else
+        {
+            side.MoreWatching?.Remove(c);
+        }
+        if (side.Watching == null)
+        {
+            flags &= ~TransformFlags.Watched;
+        }
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class Transform
         if (parent != null)
         {
             parent.children.Remove(this);
-            parent.children.Insert(index, this);
+            parent.ChildrenToFill().Insert(index, this);
             return;
         }
         var roots = SceneObject.World?.roots;
@@ -27,6 +27,17 @@ public sealed partial class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     private void LeaveSiblings() => parent!.children.Remove(this);
+
+    /// <summary>The state few transforms need, made on first use.</summary>
+    private sealed class TransformExtras
+    {
+        // Apart again: every soldier's root has a collider, only team parents are ever inverted.
+        public InverseCache? Inverse;
+
+        // The registered colliders on this object: each move tells them, so physics reads only what moved.
+        public Collider? Watching;
+        public List<Collider>? MoreWatching;
+    }
 
     private sealed class InverseCache
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lanehold.Engine;
 
@@ -12,15 +13,18 @@ public sealed partial class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    internal readonly ChildList children = new();
-    private bool dirty = true;
-    private Matrix4x4 localToWorld;
-    private Quaternion worldRotation;
-    private InverseCache? inverse;
 
-    // Beside the flag that a move clears, so a move of a transform someone once inverted does not
-    // reach into a second object.
-    private bool inverseFresh;
+    // Most objects of a soldier are leaves: their list is made when the first child comes.
+    private ChildList? childList;
+
+    // What only a few transforms need (an inverse, colliders to tell), kept apart so the many
+    // others stay small.
+    private TransformExtras? extras;
+    private AffineMatrix localToWorld;
+    private Quaternion worldRotation;
+
+    // The small bits a move touches together, in one byte: a move writes one word.
+    private TransformFlags flags = TransformFlags.Dirty | TransformFlags.RotationDirty | TransformFlags.HasChanged;
 
     // Where this transform stands in its parent's child list (holes counted): kept by the list.
     internal int siblingSlot = -1;
@@ -32,7 +36,11 @@ public sealed partial class Transform
     public string Name => SceneObject.Name;
 
     /// <summary>Set whenever this transform or an ancestor moves; systems that track movement clear it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => (flags & TransformFlags.HasChanged) != 0;
+        set => flags = value ? flags | TransformFlags.HasChanged : flags & ~TransformFlags.HasChanged;
+    }
 
     /// <summary>
     /// Bumped by every move that reaches this transform (its own or an ancestor's). Unlike
@@ -59,6 +67,9 @@ public sealed partial class Transform
             return t;
         }
     }
+
+    /// <summary>The children, or one shared empty list for a leaf: read it, never fill it (see <see cref="ChildrenToFill"/>).</summary>
+    internal ChildList children => childList ?? ChildList.Empty;
 
     public int ChildCount => children.Count;
 
@@ -124,7 +135,12 @@ public sealed partial class Transform
     {
         get
         {
+            // Asked for far less often than the matrix: worked out only when someone wants it.
             Refresh();
+            if ((flags & TransformFlags.RotationDirty) != 0)
+            {
+                RefreshRotation();
+            }
             return worldRotation;
         }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
@@ -148,7 +164,7 @@ public sealed partial class Transform
         get
         {
             Refresh();
-            return localToWorld;
+            return localToWorld.ToMatrix();
         }
     }
 
@@ -160,11 +176,11 @@ public sealed partial class Transform
             // and a team parent has hundreds of soldiers.
             // Kept apart so the many transforms nobody inverts stay small.
             Refresh();
-            inverse ??= new InverseCache();
-            if (!inverseFresh)
+            var inverse = (extras ??= new TransformExtras()).Inverse ??= new InverseCache();
+            if ((flags & TransformFlags.InverseFresh) == 0)
             {
-                Matrix4x4.Invert(localToWorld, out inverse.Matrix);
-                inverseFresh = true;
+                Matrix4x4.Invert(localToWorld.ToMatrix(), out inverse.Matrix);
+                flags |= TransformFlags.InverseFresh;
             }
             return inverse.Matrix;
         }
@@ -230,12 +246,15 @@ public sealed partial class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
             foreach (var c in current.children)
             {
-                if (c.Name == part)
+                if (part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;
@@ -246,8 +265,12 @@ public sealed partial class Transform
                 return null;
             }
             current = next;
+            if (cut < 0)
+            {
+                return current;
+            }
+            rest = rest[(cut + 1)..];
         }
-        return current;
     }
 
     /// <summary>
@@ -291,7 +314,7 @@ public sealed partial class Transform
         parent = newParent;
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            newParent.ChildrenToFill().Add(this);
         }
         else
         {
@@ -338,43 +361,66 @@ public sealed partial class Transform
         }
     }
 
-    private void MarkDirty(bool tellOwnColliders = true)
+    /// <summary>The child list to add to, made on the first child.</summary>
+    internal ChildList ChildrenToFill() => childList ??= new ChildList();
+
+    /// <summary>Room for exactly <paramref name="count"/> children (copying knows how many come).</summary>
+    internal void ReserveChildren(int count)
     {
-        HasChanged = true;
-        ChangeStamp++;
-        if (watchingCollider != null && tellOwnColliders)
+        if (count > 0)
         {
-            TellColliders();
-        }
-        if (dirty)
-        {
-            return;
-        }
-        dirty = true;
-        inverseFresh = false;
-        for (var i = 0; i < children.RawCount; i++)
-        {
-            children.RawAt(i)?.MarkDirty();
+            ChildrenToFill().Reserve(count);
         }
     }
 
-    private void Refresh()
+    private void MarkDirty(bool tellOwnColliders = true)
     {
-        if (!dirty)
+        ChangeStamp++;
+        var f = flags;
+        if ((f & TransformFlags.Watched) != 0 && tellOwnColliders)
+        {
+            TellColliders();
+        }
+        if ((f & TransformFlags.Dirty) != 0)
+        {
+            // Below a dirty transform everything is dirty already: the walk stops here.
+            flags = f | TransformFlags.HasChanged;
+            return;
+        }
+        flags = (f | TransformFlags.HasChanged | TransformFlags.Dirty) & ~TransformFlags.InverseFresh;
+        var list = childList;
+        if (list == null)
         {
             return;
         }
+        for (var i = 0; i < list.RawCount; i++)
+        {
+            list.RawAt(i)?.MarkDirty();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Refresh()
+    {
+        if ((flags & TransformFlags.Dirty) != 0)
+        {
+            Recompute();
+        }
+    }
+
+    private void Recompute()
+    {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
-        {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-        }
-        dirty = false;
+        localToWorld = AffineMatrix.From(parent == null ? local : local * parent.LocalToWorldMatrix);
+        // The world rotation is left stale, flagged, until someone asks for it.
+        flags = (flags & ~TransformFlags.Dirty) | TransformFlags.RotationDirty;
+    }
+
+    private void RefreshRotation()
+    {
+        // Computed from the same operands in the same order as when the matrix refresh did it, so
+        // a lazy rotation is the very same rotation.
+        worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        flags &= ~TransformFlags.RotationDirty;
     }
 }

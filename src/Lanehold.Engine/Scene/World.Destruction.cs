@@ -48,10 +48,10 @@ public sealed partial class World
         {
             MarkDestroyed(children[i].SceneObject);
         }
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        // Read afresh at each step: a component added by an OnDestroy replaces the object's array.
+        for (var i = 0; i < obj.ComponentArray.Length; i++)
         {
-            var c = comps[i];
+            var c = obj.ComponentArray[i];
             if (c.destroyed)
             {
                 continue;

@@ -242,20 +242,20 @@ public sealed partial class World
 
     internal void Activate(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count && obj.activeInHierarchy; i++)
+        // Read afresh at each step: a component that an Awake adds replaces the object's array.
+        for (var i = 0; i < obj.ComponentArray.Length && obj.activeInHierarchy; i++)
         {
-            Wake(comps[i]);
+            Wake(obj.ComponentArray[i]);
         }
     }
 
     internal void Deactivate(SceneObject obj)
     {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < obj.ComponentArray.Length; i++)
         {
-            GoDormant(comps[i]);
-            comps[i].StopAllRoutines();
+            var c = obj.ComponentArray[i];
+            GoDormant(c);
+            c.StopAllRoutines();
         }
     }
 
@@ -315,13 +315,16 @@ public sealed partial class World
             return;
         }
         c.live = false;
-        updates.Remove(c);
-        fixedUpdates.Remove(c);
-        lateUpdates.Remove(c);
-        pauseListeners.Remove(c);
-        focusListeners.Remove(c);
-        quitListeners.Remove(c);
-        if ((c.Callbacks & CallbackKind.OnDisable) != 0)
+        // A component sits only in the lists of the callbacks it has: asking the others would
+        // make the side record of every component that hears no app event.
+        var k = c.Callbacks;
+        if ((k & CallbackKind.Update) != 0) updates.Remove(c);
+        if ((k & CallbackKind.FixedUpdate) != 0) fixedUpdates.Remove(c);
+        if ((k & CallbackKind.LateUpdate) != 0) lateUpdates.Remove(c);
+        if ((k & CallbackKind.OnApplicationPause) != 0) pauseListeners.Remove(c);
+        if ((k & CallbackKind.OnApplicationFocus) != 0) focusListeners.Remove(c);
+        if ((k & CallbackKind.OnApplicationQuit) != 0) quitListeners.Remove(c);
+        if ((k & CallbackKind.OnDisable) != 0)
         {
             Guard(c, CallbackKind.OnDisable, false);
         }

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Lanehold.Engine.Tests.Scene;
+
+/// <summary>
+/// Transforms and objects make some of their state only when it is first needed (child lists,
+/// world rotations, inverses, component arrays sized to the template): these cases ask for that
+/// state in the orders where a stale or missing piece would show.
+/// </summary>
+public sealed class LazySceneStateTests
+{
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    // The placement worked out from scratch, with the same products in the same order.
+    private static Matrix4x4 Expected(Transform t) => t.Parent == null ? Local(t) : Local(t) * Expected(t.Parent);
+
+    private static Quaternion ExpectedRotation(Transform t) =>
+        t.Parent == null ? t.LocalRotation : Quaternion.Normalize(ExpectedRotation(t.Parent) * t.LocalRotation);
+
+    private sealed class Adder : Component
+    {
+        public int awakes;
+
+        protected override void Awake()
+        {
+            awakes++;
+            if (GetComponent<Counter>() == null)
+            {
+                SceneObject.AddComponent<Counter>();
+            }
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int awakes;
+        public int enables;
+
+        protected override void Awake() => awakes++;
+
+        protected override void OnEnable() => enables++;
+    }
+
+    public enum Ask
+    {
+        MatrixFirst,
+        RotationFirst,
+        InverseFirst,
+        PositionOnly,
+    }
+
+    [Theory]
+    [InlineData(Ask.MatrixFirst)]
+    [InlineData(Ask.RotationFirst)]
+    [InlineData(Ask.InverseFirst)]
+    [InlineData(Ask.PositionOnly)]
+    public void WorldStateIsExactWhateverIsAskedFirstAfterEachMove(Ask ask)
+    {
+        _ = new World();
+        var root = new SceneObject("root");
+        var team = new SceneObject("team", root.Transform);
+        var soldier = new SceneObject("soldier", team.Transform);
+        var hand = new SceneObject("hand", soldier.Transform);
+        team.Transform.LocalPosition = new Vector3(3, 0, -2);
+        soldier.Transform.LocalScale = new Vector3(1, 2, 1);
+        hand.Transform.LocalPosition = new Vector3(0.3f, 1.1f, 0.2f);
+        var moves = new Action[]
+        {
+            () => root.Transform.LocalRotation = Yaw(33),
+            () => soldier.Transform.LocalPosition = new Vector3(1.7f, 0, 4.1f),
+            // Twice before anything is read: the second move finds the subtree already dirty.
+            () =>
+            {
+                team.Transform.LocalRotation = Yaw(-71);
+                team.Transform.LocalRotation = Yaw(12);
+            },
+            () => hand.Transform.LocalRotation = Yaw(5),
+            () => root.Transform.LocalPosition = new Vector3(-9, 1, 0),
+        };
+        foreach (var move in moves)
+        {
+            // Readers note the stamp of a placement they have just read.
+            _ = hand.Transform.Position;
+            var stamp = hand.Transform.ChangeStamp;
+            hand.Transform.HasChanged = false;
+            move();
+            Assert.NotEqual(stamp, hand.Transform.ChangeStamp);
+            Assert.True(hand.Transform.HasChanged);
+            var t = hand.Transform;
+            switch (ask)
+            {
+                case Ask.MatrixFirst:
+                    Assert.Equal(Expected(t), t.LocalToWorldMatrix);
+                    Assert.Equal(ExpectedRotation(t), t.Rotation);
+                    break;
+                case Ask.RotationFirst:
+                    Assert.Equal(ExpectedRotation(t), t.Rotation);
+                    Assert.Equal(Expected(t), t.LocalToWorldMatrix);
+                    break;
+                case Ask.InverseFirst:
+                    Matrix4x4.Invert(Expected(t), out var inverse);
+                    Assert.Equal(inverse, t.WorldToLocalMatrix);
+                    Assert.Equal(ExpectedRotation(t), t.Rotation);
+                    break;
+                default:
+                    Assert.Equal(Expected(t).Translation, t.Position);
+                    break;
+            }
+            Assert.Equal(ExpectedRotation(soldier.Transform), soldier.Transform.Rotation);
+            Assert.Equal(Expected(soldier.Transform), soldier.Transform.LocalToWorldMatrix);
+        }
+    }
+
+    [Fact]
+    public void AnInverseAskedBeforeAMoveIsWorkedOutAgainAfterIt()
+    {
+        _ = new World();
+        var team = new SceneObject("team");
+        var soldier = new SceneObject("soldier", team.Transform);
+        team.Transform.LocalPosition = new Vector3(4, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), team.Transform.InverseTransformPoint(new Vector3(5, 0, 0)));
+
+        team.Transform.LocalRotation = Yaw(90);
+        soldier.Transform.Position = new Vector3(4, 0, -3);
+        Matrix4x4.Invert(Expected(team.Transform), out var inverse);
+        Assert.Equal(inverse, team.Transform.WorldToLocalMatrix);
+        Assert.Equal(Vector3.Transform(new Vector3(4, 0, -3), inverse), soldier.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void LeavesAndCopiesTakeChildrenAddedLater()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("soldier");
+        var body = new SceneObject("Body", template.Transform);
+        _ = new SceneObject("Head", template.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 1, 0);
+
+        var copy = world.Instantiate(template);
+        Assert.Equal(["Body", "Head"], copy.Transform.Children.Select(c => c.Name));
+        var copiedBody = copy.Transform.Find("Body")!;
+        Assert.Equal(0, copiedBody.ChildCount);
+        Assert.Empty(copiedBody.Children);
+        Assert.Null(copy.Transform.Find("Body/Rank"));
+
+        // Past the room the copy made for the template's two children, and under a leaf.
+        var rank = new SceneObject("Rank", copiedBody);
+        _ = new SceneObject("Gauge", copy.Transform);
+        _ = new SceneObject("Shield", copy.Transform);
+        Assert.Equal(["Body", "Head", "Gauge", "Shield"], copy.Transform.Children.Select(c => c.Name));
+        Assert.Same(rank.Transform, copy.Transform.Find("Body/Rank"));
+        Assert.Same(rank.Transform, copiedBody.GetChild(0));
+        Assert.Null(copy.Transform.Find("Body/Rank/"));
+        Assert.Null(copy.Transform.Find("Bod"));
+
+        // The leaf's new child follows it when it moves.
+        copiedBody.LocalPosition = new Vector3(0, 2, 0);
+        Assert.Equal(new Vector3(0, 2, 0), rank.Transform.Position);
+
+        rank.Transform.SetParent(null);
+        Assert.Equal(0, copiedBody.ChildCount);
+        Assert.Equal(new Vector3(0, 2, 0), rank.Transform.Position);
+
+        // The template itself never saw any of it.
+        Assert.Equal(0, body.Transform.ChildCount);
+        Assert.Equal(2, template.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void ComponentsAddedToACopyOrDuringItsAwakeJoinItOnce()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("soldier");
+        template.AddComponent<Counter>().Enabled = false;
+        template.AddComponent<Adder>();
+
+        var copy = world.Instantiate(template);
+        // The adder found the copied counter and added none.
+        Assert.Equal(2, copy.Components.Count);
+        var counter = copy.GetComponent<Counter>()!;
+        Assert.False(counter.Enabled);
+        Assert.Equal(1, counter.awakes);
+        Assert.Equal(0, counter.enables);
+
+        var late = copy.AddComponent<Counter>();
+        Assert.Equal(3, copy.Components.Count);
+        Assert.Same(late, copy.Components[2]);
+        Assert.Equal(1, late.awakes);
+        Assert.Equal(1, late.enables);
+
+        // An Awake that adds a component while its object comes to life: the new one wakes once.
+        var bare = SceneObject.CreateTemplate("bare");
+        bare.AddComponent<Adder>();
+        var lively = world.Instantiate(bare);
+        Assert.Equal(2, lively.Components.Count);
+        var added = lively.GetComponent<Counter>()!;
+        Assert.Equal(1, added.awakes);
+        Assert.Equal(1, added.enables);
+        Assert.Equal(1, lively.GetComponent<Adder>()!.awakes);
+
+        lively.Destroy();
+        world.Step(1f / 60f);
+        Assert.True(added.IsDestroyed);
+    }
+}
