@@ -23,6 +23,8 @@ public sealed partial class ParticleSystem : Component, IRosterMember
     private Particle[] particles = [];
     private int count;
     private RandomGenerator? random;
+    private int seededWith;
+    private RandomState seededState;
     private int rosterIndex = -1;
     private bool playing;
     private bool emitting;
@@ -160,7 +162,17 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         EnsureCapacity();
         if (randomSeed != 0)
         {
-            random = new RandomGenerator(randomSeed);
+            // Every play replays the same draws: rewind the one generator instead of making another.
+            if (random == null || seededWith != randomSeed)
+            {
+                random = new RandomGenerator(randomSeed);
+                seededWith = randomSeed;
+                seededState = random.SaveState();
+            }
+            else
+            {
+                random.RestoreState(seededState);
+            }
         }
         playing = true;
         emitting = true;
