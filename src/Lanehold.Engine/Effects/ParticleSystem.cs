@@ -122,14 +122,32 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         {
             Spawn();
         }
+        if (count > 0)
+        {
+            JoinUpdater();
+        }
     }
 
+    // Only a system with something to do (playing, or particles still alive) is on the updater's
+    // list: the many finished effects waiting for their pool, and emitters that were never played,
+    // cost the frame nothing.
     protected override void OnEnable()
     {
-        ParticleSystemsUpdater.For(World!).Register(this);
         if (main.playOnAwake)
         {
             PlaySelf();
+        }
+        if (playing || count > 0)
+        {
+            ParticleSystemsUpdater.For(World!).Register(this);
+        }
+    }
+
+    private void JoinUpdater()
+    {
+        if (World != null && IsActiveAndEnabled)
+        {
+            ParticleSystemsUpdater.For(World).Register(this);
         }
     }
 
@@ -179,6 +197,7 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         delayLeft = MathF.Max(0f, main.startDelay);
         cycleTime = 0f;
         rateCarry = 0f;
+        JoinUpdater();
     }
 
     private void StopSelf(ParticleSystemStopBehavior behavior)
