@@ -8,6 +8,7 @@ namespace Lanehold.Game.Battle;
 public sealed partial class Character
 {
     private const string WalkStateName = "WakBlendTree";
+    private static readonly int SpeedHash = Animator.StringToHash("speed");
 
     protected override void Update()
     {
@@ -182,7 +183,7 @@ public sealed partial class Character
         {
             var s = Math.Clamp(velocity.Length(), lastSpeed - maxChangeSpeedAnim, lastSpeed + maxChangeSpeedAnim);
             lastSpeed = s;
-            anim.SetFloat("speed", s);
+            anim.SetFloat(SpeedHash, s);
         }
         lastPos = position;
     }
