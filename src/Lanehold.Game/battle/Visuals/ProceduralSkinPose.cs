@@ -141,17 +141,29 @@ public sealed class ProceduralSkinPose : Component
             }
             return;
         }
+        var looksShowing = SkinLookOverride.Shows(frame.Flash, frame.Alpha) || SkinLookOverride.Shows(Current.Flash, Current.Alpha);
         Current = frame;
         var figure = Quaternion.CreateFromYawPitchRoll(0f, Deg(frame.FigurePitch), Deg(frame.FigureRoll));
         var offset = frame.FigureOffset;
         bodyPart.Apply(figure, offset, Quaternion.Identity);
-        headPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.HeadPitch)));
-        armPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.ArmPitch)));
+        if (headPart.IsSet)
+        {
+            headPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.HeadPitch)));
+        }
+        if (armPart.IsSet)
+        {
+            armPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.ArmPitch)));
+        }
         for (var i = 0; i < extraParts.Length; i++)
         {
             extraParts[i].Apply(figure, offset, Quaternion.Identity);
         }
-        ApplyLooks(frame);
+        // Without a flash or fade, now or in the last pose, every renderer already wears the game's
+        // own material and there is nothing to give back.
+        if (looksShowing)
+        {
+            ApplyLooks(frame);
+        }
     }
 
     private void ApplyLooks(in SoldierPoseFrame frame)
