@@ -117,9 +117,15 @@ public sealed partial class Animator : Component, IRosterMember
 
     protected override void OnEnable()
     {
+        // The parameter tables are built here rather than at the first read, so a soldier pays for
+        // them as it spawns and not in the middle of a frame of battle.
         if (resetOnEnable)
         {
             Rebind();
+        }
+        else
+        {
+            Ready();
         }
         AnimationSystem.For(World!).Register(this);
     }

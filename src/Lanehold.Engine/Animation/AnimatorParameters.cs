@@ -39,6 +39,22 @@ public sealed partial class Animator
 
     public bool HasParameter(int id) => Ready() && compiled!.FindParameter(id) >= 0;
 
+    /// <summary>
+    /// The float parameter's value in one look-up, for readers asking every frame; false (and 0)
+    /// without a controller or such a float, with no warning, as <see cref="HasParameter(int)"/>.
+    /// </summary>
+    public bool TryGetFloat(int id, out float value)
+    {
+        var i = Ready() ? compiled!.FindParameter(id) : -1;
+        if (i < 0 || compiled!.Parameters[i].type != AnimatorControllerParameterType.Float)
+        {
+            value = 0f;
+            return false;
+        }
+        value = floats[i];
+        return true;
+    }
+
     private void SetTrigger(int id, string? name)
     {
         var i = Find(id, name, AnimatorControllerParameterType.Trigger);

@@ -34,9 +34,29 @@ internal sealed class CompiledAnimatorController
     /// <summary>Per state index, the transitions leaving it, in authored order.</summary>
     public CompiledTransition[][] StateTransitions { get; private set; } = [];
 
-    public int FindParameter(int hash) => parameterByHash.TryGetValue(hash, out var i) ? i : -1;
+    // A soldier's controller has a handful of parameters and states, asked for several times a
+    // frame per soldier: a walk of the few hashes beats hashing into a dictionary.
+    private const int ScanLimit = 12;
 
-    public int FindState(int hash) => stateByHash.TryGetValue(hash, out var i) ? i : -1;
+    public int FindParameter(int hash) => Find(ParameterHashes, parameterByHash, hash);
+
+    public int FindState(int hash) => Find(StateHashes, stateByHash, hash);
+
+    private static int Find(int[] hashes, Dictionary<int, int> indexByHash, int hash)
+    {
+        if (hashes.Length > ScanLimit)
+        {
+            return indexByHash.TryGetValue(hash, out var found) ? found : -1;
+        }
+        for (var i = 0; i < hashes.Length; i++)
+        {
+            if (hashes[i] == hash)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     public static CompiledAnimatorController Build(AnimatorController source)
     {

@@ -23,6 +23,8 @@ public sealed partial class ParticleSystem : Component, IRosterMember
     private Particle[] particles = [];
     private int count;
     private RandomGenerator? random;
+    private int seededWith;
+    private RandomState seededState;
     private int rosterIndex = -1;
     private bool playing;
     private bool emitting;
@@ -120,14 +122,32 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         {
             Spawn();
         }
+        if (count > 0)
+        {
+            JoinUpdater();
+        }
     }
 
+    // Only a system with something to do (playing, or particles still alive) is on the updater's
+    // list: the many finished effects waiting for their pool, and emitters that were never played,
+    // cost the frame nothing.
     protected override void OnEnable()
     {
-        ParticleSystemsUpdater.For(World!).Register(this);
         if (main.playOnAwake)
         {
             PlaySelf();
+        }
+        if (playing || count > 0)
+        {
+            ParticleSystemsUpdater.For(World!).Register(this);
+        }
+    }
+
+    private void JoinUpdater()
+    {
+        if (World != null && IsActiveAndEnabled)
+        {
+            ParticleSystemsUpdater.For(World).Register(this);
         }
     }
 
@@ -160,13 +180,24 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         EnsureCapacity();
         if (randomSeed != 0)
         {
-            random = new RandomGenerator(randomSeed);
+            // Every play replays the same draws: rewind the one generator instead of making another.
+            if (random == null || seededWith != randomSeed)
+            {
+                random = new RandomGenerator(randomSeed);
+                seededWith = randomSeed;
+                seededState = random.SaveState();
+            }
+            else
+            {
+                random.RestoreState(seededState);
+            }
         }
         playing = true;
         emitting = true;
         delayLeft = MathF.Max(0f, main.startDelay);
         cycleTime = 0f;
         rateCarry = 0f;
+        JoinUpdater();
     }
 
     private void StopSelf(ParticleSystemStopBehavior behavior)

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// Advances every enabled particle system and trail after the late updates, once objects have moved
-/// for the frame. Added to a world by the first particle system or trail enabled in it.
+/// Advances every enabled particle system that plays or still shows particles, and every enabled
+/// trail, after the late updates, once objects have moved for the frame. Added to a world by the first particle system or trail enabled in it.
 /// </summary>
 public sealed class ParticleSystemsUpdater : IWorldSystem
 {
@@ -18,7 +18,7 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
 
     public static ParticleSystemsUpdater For(World world) => world.GetOrAddSystem<ParticleSystemsUpdater>();
 
-    /// <summary>Slots of the enabled particle systems, for the renderer; a slot may be empty (null) until the next pass.</summary>
+    /// <summary>Slots of the enabled particle systems that play or still show particles, for the renderer; a slot may be empty (null) until the next pass.</summary>
     public int SystemSlotCount => systems.SlotCount;
 
     public ParticleSystem? SystemInSlot(int slot) => systems[slot];
@@ -42,13 +42,26 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
         for (var i = 0; i < systems.SlotCount; i++)
         {
             var s = systems[i];
-            s?.Advance(s.main.useUnscaledTime ? unscaled : dt, Gravity);
+            if (s == null)
+            {
+                continue;
+            }
+            s.Advance(s.main.useUnscaledTime ? unscaled : dt, Gravity);
+            if (s.isStopped)
+            {
+                // Over: it comes back on the list when it is played or emits again.
+                systems.Remove(s);
+            }
         }
         systems.Compact();
         for (var i = 0; i < trails.SlotCount; i++)
         {
             var t = trails[i];
-            t?.Advance(t.useUnscaledTime ? unscaled : dt);
+            // A trail that records nothing and has nothing left to fade has no work this frame.
+            if (t != null && (t.emitting || t.positionCount > 0))
+            {
+                t.Advance(t.useUnscaledTime ? unscaled : dt);
+            }
         }
         trails.Compact();
     }

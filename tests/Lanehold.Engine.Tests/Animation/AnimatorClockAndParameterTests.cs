@@ -100,6 +100,23 @@ public class AnimatorClockAndParameterTests
         Assert.True(log.Has(LogLevel.Warning, "Parameter 'dead' is a Bool, not a Float."));
     }
 
+    [Theory]
+    [InlineData("speed", true, 2.5f)]
+    [InlineData("Jump", false, 0f)]
+    [InlineData("dead", false, 0f)]
+    [InlineData("combo", false, 0f)]
+    public void TryGetFloat_reads_a_float_in_one_look_up_and_quietly_refuses_anything_else(string name, bool found, float expected)
+    {
+        new World();
+        var animator = Spawn(Build());
+        animator.SetFloat("speed", 2.5f);
+        using var log = Log.Capture();
+
+        Assert.Equal(found, animator.TryGetFloat(Animator.StringToHash(name), out var value));
+        Assert.Equal(expected, value);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
     [Fact]
     public void Play_of_an_unknown_state_warns_and_keeps_the_state()
     {

@@ -59,6 +59,30 @@ public sealed class DamageTests
     }
 
     [Fact]
+    public void A_blocked_hit_plays_the_shield_effect_beside_the_object_at_its_place_size_and_facing_the_source()
+    {
+        var world = new World();
+        var container = new SceneObject("Dynamic").Transform;
+        var spark = SceneObject.CreateTemplate("Spark").AddComponent<Lanehold.Game.Toolkit.FX>();
+        var d = new SceneObject("Shieldbearer", container).AddComponent<Damageable>();
+        d.Configure(10, restrictDamageAngle: true, angle: 60f, hitShield: spark);
+        d.Transform.Position = new Vector3(2f, 0f, 3f);
+        d.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var children = d.Transform.ChildCount;
+
+        // From straight ahead and a little to the side: blocked.
+        var source = d.Transform.Position + new Vector3(1f, 0f, 4f);
+        Assert.Equal(0, d.TakeDamages(3, null, null, d.Transform.Position - source, false));
+
+        var played = container.Children.Select(c => c.SceneObject.GetComponent<Lanehold.Game.Toolkit.FX>()).Single(fx => fx != null)!;
+        Assert.Equal(children, d.Transform.ChildCount);
+        Assert.Equal(d.Transform.Position, played.Transform.Position);
+        Assert.Equal(d.Transform.LossyScale, played.Transform.LossyScale);
+        var toward = Vector3.Normalize(new Vector3(1f, 0f, 4f));
+        Assert.True(Vector3.Distance(toward, played.Transform.Forward) < 1e-4f, $"faces {played.Transform.Forward}");
+    }
+
+    [Fact]
     public void Protection_ignores_hits_before_its_end_and_heal_is_capped()
     {
         var world = new World();

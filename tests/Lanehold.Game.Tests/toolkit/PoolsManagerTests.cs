@@ -319,4 +319,33 @@ public class PoolsManagerTests
         Assert.False(copy.Used);
         Assert.Same(scene.Container, copy.Transform.Parent);
     }
+
+    [Fact]
+    public void A_dry_pool_makes_a_quarter_more_spares_so_a_crowd_back_at_its_peak_makes_no_copies()
+    {
+        var scene = new PoolScene();
+        var bullet = PoolScene.PooledTemplate("Bullet");
+        var taken = new List<PooledObject>();
+        for (var i = 0; i < 8; i++)
+        {
+            taken.Add(PoolsManager.InstantiatePrefab(bullet, scene.Match));
+        }
+        var pool = scene.Manager!.pools[bullet.SceneObject.InstanceId];
+        // 1, 2, 3 made one at a time; at 4, 6 and 8 a quarter more were parked as spares.
+        Assert.Equal(10, pool.totalObjectsCount);
+        Assert.Equal(2, pool.freeObjects.Count);
+        Assert.All(pool.freeObjects, o => Assert.Same(scene.Container, o.Transform.Parent));
+        Assert.Equal(8, taken.Distinct().Count());
+
+        foreach (var obj in taken)
+        {
+            PoolsManager.ReleaseObject(obj.SceneObject);
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            PoolsManager.InstantiatePrefab(bullet, scene.Match);
+        }
+        Assert.Equal(10, pool.totalObjectsCount);
+        Assert.Empty(pool.freeObjects);
+    }
 }

@@ -11,9 +11,10 @@ namespace Lanehold.Game.Battle;
 /// </summary>
 public sealed class ProjectileLauncher : IWeaponAttack
 {
-    // A soldier's weapon sits four levels below the match container (container → soldier → body →
-    // weapon holder → weapon): shots hang there so they neither turn with the soldier nor outlive the match.
-    private const int ShotParentDepth = 4;
+    // Shots hang where the soldier stands (the match container), so they neither turn with it nor
+    // outlive the match. Without a soldier, the weapon is taken to sit as a soldier's does, three
+    // levels below the container (container → soldier → weapon holder → weapon).
+    private const int ShotParentDepth = 3;
 
     public ProjectileBase? projectilePrefab;
 
@@ -65,6 +66,10 @@ public sealed class ProjectileLauncher : IWeaponAttack
     // A shallower hierarchy than a soldier's puts the shots at the scene's top level.
     private Transform? ShotParent()
     {
+        if (character != null)
+        {
+            return character.Transform.Parent;
+        }
         var t = Transform.Parent;
         for (var i = 1; i < ShotParentDepth && t != null; i++)
         {

@@ -37,7 +37,9 @@ public sealed class ShellBlast : Component
 
     private void OnLanded(Collider? _)
     {
-        FX.TryPlayInstance(blastFx, Transform, null);
+        // Beside the shell, not under it: the shell goes back to its pool before the burst is over,
+        // and a burst parked with it would never run out and go back to its own.
+        FX.TryPlayInstance(blastFx, Transform, Transform.Parent);
         // A shell whose gunner is gone no longer knows whose side it is on: it bursts harmlessly.
         var shooter = projectile?.LaunchCharacter;
         if (shooter == null || shooter.IsDestroyed)

@@ -8,6 +8,7 @@ namespace Lanehold.Game.Battle;
 public sealed partial class Character
 {
     private const string WalkStateName = "WakBlendTree";
+    private static readonly int SpeedHash = Animator.StringToHash("speed");
 
     protected override void Update()
     {
@@ -17,8 +18,8 @@ public sealed partial class Character
             return;
         }
         UpdateTimedRatios();
-        UpdateTarget();
-        UpdateMovement();
+        var reach = UpdateTarget();
+        UpdateMovement(reach);
         if (UpdateFinalAttack())
         {
             return;
@@ -58,7 +59,11 @@ public sealed partial class Character
         }
     }
 
-    private void UpdateTarget()
+    /// <summary>
+    /// Keeps or replaces the target; returns whether the weapon reaches it when that is already
+    /// known (nothing has moved since it was measured), so the frame measures it once.
+    /// </summary>
+    private bool? UpdateTarget()
     {
         if (CurrentTarget != null && (CurrentTarget.IsDestroyed || CurrentTarget.SceneObject.IsDestroyed || !CurrentTarget.Alive))
         {
@@ -67,23 +72,24 @@ public sealed partial class Character
         var weapon = CurrentWeapon;
         if (CurrentTarget != null && weapon != null && weapon.CanReachTarget())
         {
-            return;
+            return true;
         }
         var now = Time.Now;
         if (now - lastTargetUpdate <= updateTargetDelay)
         {
-            return;
+            return false;
         }
         var maxDist = MathF.Max(moveTowardTargetRadius, weapon?.GetDistance() ?? 0f);
         CurrentTarget = aimAuto?.UpdateTarget(maxDist, CurrentTarget);
         weapon?.SetTarget(CurrentTarget?.SceneObject);
         lastTargetUpdate = now;
+        return null;
     }
 
-    private void UpdateMovement()
+    private void UpdateMovement(bool? knownReach)
     {
         var weapon = CurrentWeapon;
-        canReach = CurrentTarget != null && weapon != null && weapon.CanReachTarget();
+        canReach = knownReach ?? (CurrentTarget != null && weapon != null && weapon.CanReachTarget());
         var position = Transform.Position;
         var direction = Vector3.Zero;
         var tower = NextTower();
@@ -182,7 +188,7 @@ public sealed partial class Character
         {
             var s = Math.Clamp(velocity.Length(), lastSpeed - maxChangeSpeedAnim, lastSpeed + maxChangeSpeedAnim);
             lastSpeed = s;
-            anim.SetFloat("speed", s);
+            anim.SetFloat(SpeedHash, s);
         }
         lastPos = position;
     }

@@ -10,6 +10,8 @@ internal struct PosedPart
     public Vector3 RestPosition;
     public Quaternion RestRotation;
 
+    public readonly bool IsSet => Transform != null;
+
     public static PosedPart Capture(Transform? t) => t == null
         ? default
         : new PosedPart { Transform = t, RestPosition = t.LocalPosition, RestRotation = t.LocalRotation };

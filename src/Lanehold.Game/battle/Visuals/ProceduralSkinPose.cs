@@ -107,7 +107,7 @@ public sealed class ProceduralSkinPose : Component
         {
             return;
         }
-        var speed = anim.HasParameter(SpeedHash) ? anim.GetFloat(SpeedHash) : 0f;
+        anim.TryGetFloat(SpeedHash, out var speed);
         walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
         // Kept small so float precision holds over a long match; the bob repeats every two steps.
         walkPhase %= 2f;
@@ -130,16 +130,44 @@ public sealed class ProceduralSkinPose : Component
 
     private void Apply(in SoldierPoseFrame frame)
     {
+        // The parts stand where this very frame put them (only the pose moves them), so a soldier
+        // standing still, or frozen with the battle, writes nothing. A flash or fade still on is
+        // worn again: the game may have swapped a renderer's material under it.
+        if (frame == Current)
+        {
+            if (SkinLookOverride.Shows(frame.Flash, frame.Alpha))
+            {
+                ApplyLooks(frame);
+            }
+            return;
+        }
+        var looksShowing = SkinLookOverride.Shows(frame.Flash, frame.Alpha) || SkinLookOverride.Shows(Current.Flash, Current.Alpha);
         Current = frame;
         var figure = Quaternion.CreateFromYawPitchRoll(0f, Deg(frame.FigurePitch), Deg(frame.FigureRoll));
         var offset = frame.FigureOffset;
         bodyPart.Apply(figure, offset, Quaternion.Identity);
-        headPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.HeadPitch)));
-        armPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.ArmPitch)));
+        if (headPart.IsSet)
+        {
+            headPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.HeadPitch)));
+        }
+        if (armPart.IsSet)
+        {
+            armPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.ArmPitch)));
+        }
         for (var i = 0; i < extraParts.Length; i++)
         {
             extraParts[i].Apply(figure, offset, Quaternion.Identity);
         }
+        // Without a flash or fade, now or in the last pose, every renderer already wears the game's
+        // own material and there is nothing to give back.
+        if (looksShowing)
+        {
+            ApplyLooks(frame);
+        }
+    }
+
+    private void ApplyLooks(in SoldierPoseFrame frame)
+    {
         for (var i = 0; i < looks.Length; i++)
         {
             looks[i].Apply(frame.Flash, flashColor, frame.Alpha);

@@ -22,8 +22,7 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
         {
             baseMaterial = current;
         }
-        var showing = flash > 0.002f || alpha < 0.998f;
-        if (!showing)
+        if (!Shows(flash, alpha))
         {
             Restore();
             return;
@@ -40,6 +39,9 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
         look.colorAdd = add + flashColor * Mathf.Clamp01(flash);
         Renderer.sharedMaterial = look;
     }
+
+    /// <summary>Whether a flash or fade this strong is visible at all.</summary>
+    public static bool Shows(float flash, float alpha) => flash > 0.002f || alpha < 0.998f;
 
     public void Restore()
     {

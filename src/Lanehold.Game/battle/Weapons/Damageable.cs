@@ -79,10 +79,14 @@ public sealed class Damageable : Component
             var fx = hitShieldFx ?? hitFx;
             if (fx != null)
             {
-                var instance = fx.PlayInstance(Transform, null);
+                // Hung beside the object, at its place and size, rather than under it: the burst
+                // looks the same (its sparks fly in the world, not with the object), and a shield
+                // that blocks hit after hit never has to make room for sparks among its own parts.
+                var parent = Transform.Parent;
+                var instance = fx.PlayInstance(Transform, parent);
                 if (instance != null)
                 {
-                    instance.Transform.LocalScale = Vector3.One;
+                    instance.Transform.LocalScale = parent != null ? Transform.LocalScale : Vector3.One;
                     if (towardSource != Vector3.Zero)
                     {
                         instance.Transform.Forward = towardSource;

@@ -10,6 +10,8 @@ namespace Lanehold.Game.Toolkit;
 /// </summary>
 public sealed partial class PoolsManager : UniqueInstance<PoolsManager>
 {
+    private const int SpareShare = 4;
+
     /// <summary>Where free copies wait.</summary>
     public Transform? poolsContainer;
 
@@ -73,6 +75,9 @@ public sealed partial class PoolsManager : UniqueInstance<PoolsManager>
         if (obj == null)
         {
             obj = InstantiateObjectForPool(pool, prefab, parent, startActive);
+            // Dry at a new peak: a quarter more spare copies at once, so a battle that settles at a
+            // larger crowd stops making copies after a few peaks instead of making one at each.
+            GrowPool(pool, pool.totalObjectsCount / SpareShare);
         }
         else
         {

@@ -30,4 +30,26 @@ public class ShellBlastTests
         Assert.Equal(10, far.CurrentHp);
         Assert.Equal(10, friend.CurrentHp);
     }
+
+    [Fact]
+    public void The_burst_plays_on_after_the_shell_is_parked_and_goes_back_to_its_own_pool()
+    {
+        var template = ShotScene.Shell(duration: 0.5f, disableDuration: 0.2f);
+        var blast = template.SceneObject.AddComponent<ShellBlast>();
+        var burst = Lanehold.Engine.SceneObject.CreateTemplate("Burst");
+        burst.AddComponent<Lanehold.Game.Toolkit.PooledObject>();
+        burst.AddComponent<Lanehold.Game.Toolkit.DelayedDestroy>().delay = 0.5f;
+        blast.blastFx = burst.AddComponent<Lanehold.Game.Toolkit.FX>();
+        var scene = new ShotScene(template);
+        var shot = Assert.Single(scene.Fire<ProjectileCurve>(Aimed));
+
+        scene.StepUntil(() => shot.Disabled);
+        var played = Assert.Single(scene.Container.Children, c => c.Name.StartsWith("Burst", StringComparison.Ordinal));
+        scene.World.RunSeconds(0.3f, ShotScene.Step);
+        Assert.Same(scene.Pools.poolsContainer, shot.Transform.Parent);
+        Assert.True(played.SceneObject.ActiveInHierarchy);
+
+        scene.World.RunSeconds(0.3f, ShotScene.Step);
+        Assert.False(played.SceneObject.GetComponent<Lanehold.Game.Toolkit.PooledObject>()!.Used);
+    }
 }

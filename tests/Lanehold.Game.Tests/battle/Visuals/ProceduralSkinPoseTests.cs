@@ -42,6 +42,30 @@ public sealed class ProceduralSkinPoseTests
     }
 
     [Fact]
+    public void A_frozen_battle_still_wears_the_flash_over_a_material_the_game_swaps_in()
+    {
+        using var skin = new PosedSkin();
+        var dead = new Material { Name = "Dead", color = Color.gray };
+        skin.Anim.SetTrigger("Hit");
+        skin.World.RunFrames(2, Frame);
+        skin.World.Clock.TimeScale = 0f;
+        skin.World.Step(Frame);
+        var place = skin.Body.LocalPosition;
+        skin.BodyRenderer.sharedMaterial = dead;
+        skin.World.Step(Frame);
+
+        var worn = skin.BodyRenderer.sharedMaterial!;
+        Assert.NotSame(dead, worn);
+        Assert.Equal(dead.color, worn.color);
+        Assert.True(worn.colorAdd.r > 0.1f);
+        Assert.Equal(place, skin.Body.LocalPosition);
+
+        skin.World.Clock.TimeScale = 1f;
+        skin.World.RunSeconds(0.6f, Frame);
+        Assert.Same(dead, skin.BodyRenderer.sharedMaterial);
+    }
+
+    [Fact]
     public void Dying_lays_the_body_down_and_fades_it_while_the_soldier_root_stays_put()
     {
         using var skin = new PosedSkin();
