@@ -92,10 +92,14 @@ public sealed class DrawCollection
             }
             var rounds = mesh.DetailLevels > 1;
             // Only meshes built from parts can be rebuilt; the round primitives never are.
-            if (!ReferenceEquals(slot.Mesh, mesh) || slot.Stamp != slot.Transform!.ChangeStamp
-                || (!rounds && !ReferenceEquals(slot.Geometry, mesh.GetSubMesh(0))))
+            if (!ReferenceEquals(slot.Mesh, mesh) || (!rounds && !ReferenceEquals(slot.Geometry, mesh.GetSubMesh(0))))
             {
-                Place(ref slot, mesh, rounds);
+                Shape(ref slot, mesh, rounds);
+                Place(ref slot);
+            }
+            else if (slot.Stamp != slot.Transform!.ChangeStamp)
+            {
+                Place(ref slot);
             }
             if (slot.View != view)
             {
@@ -174,21 +178,30 @@ public sealed class DrawCollection
         slot.Transform = slot.Owner.Transform;
     }
 
+    // What the bounds sphere needs of the mesh, kept until the slot draws another mesh or this one
+    // is rebuilt, so a move costs the matrix and no trip to the mesh.
+    private static void Shape(ref DrawSlot slot, Mesh mesh, bool rounds)
+    {
+        var local = mesh.Bounds;
+        slot.Mesh = mesh;
+        slot.Geometry = rounds ? null : mesh.GetSubMesh(0);
+        slot.LocalCentre = local.center;
+        slot.LocalRadius = local.extents.Length();
+        // The round part's radius (half the narrowest side) is what its facets are cut from.
+        slot.LocalRound = MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z));
+    }
+
     // The slot's transform is read with its stamp, so any later move of it or an ancestor shows.
-    private static void Place(ref DrawSlot slot, Mesh mesh, bool rounds)
+    private static void Place(ref DrawSlot slot)
     {
         var transform = slot.Transform!;
         var toWorld = transform.LocalToWorldMatrix;
-        var local = mesh.Bounds;
         var scale = LargestScale(toWorld);
         slot.Stamp = transform.ChangeStamp;
-        slot.Mesh = mesh;
-        slot.Geometry = rounds ? null : mesh.GetSubMesh(0);
         slot.World = Matrix4x4.Transpose(toWorld);
-        slot.Centre = Vector3.Transform(local.center, toWorld);
-        slot.Radius = local.extents.Length() * scale;
-        // The round part's radius (half the narrowest side) is what its facets are cut from.
-        slot.Round = MathF.Min(local.extents.X, MathF.Min(local.extents.Y, local.extents.Z)) * scale;
+        slot.Centre = Vector3.Transform(slot.LocalCentre, toWorld);
+        slot.Radius = slot.LocalRadius * scale;
+        slot.Round = slot.LocalRound * scale;
         slot.View = 0;
     }
 

@@ -20,6 +20,11 @@ internal struct DrawSlot
 
     public int Stamp;
 
+    // The mesh's own bounds sphere and round radius, taken when it was adopted or rebuilt.
+    public Vector3 LocalCentre;
+    public float LocalRadius;
+    public float LocalRound;
+
     /// <summary>Model matrix for column vectors, as the groups take it.</summary>
     public Matrix4x4 World;
 

@@ -4,18 +4,17 @@ namespace Lanehold.Engine;
 
 /// <summary>
 /// The geometry of each <see cref="PrimitiveMesh"/>, built once and shared. The round ones (sphere,
-/// capsule) also come in cheaper levels of detail for when they are small on screen: a soldier's head
-/// a few pixels wide needs no 768 triangles.
+/// capsule, cylinder, cone) also come in cheaper levels of detail for when they are small on screen:
+/// a soldier's head a few pixels wide needs no 768 triangles, nor its arm 96.
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-
     // Segments around and rings from pole to pole of each level, finest first. Each coarser level
     // is taken only while its flattest facet strays from the true outline by under half a pixel, so
     // a shape changing level as it walks away never shows a jump. The coarser levels step as far
     // from ring to ring as around (half as many rings as segments): more rings would sharpen an
     // outline the segments already spoil. Capsules need an even count, to cut at the equator.
+    // Cylinders and cones take the segments alone: their outline is the same circle around.
     private static readonly (int Segments, int Rings)[] RoundDetails = [(24, 16), (12, 6), (8, 4), (6, 4)];
     private const float MaxOutlineErrorPixels = 0.5f;
     private static readonly float[] MaxPixelRadius = CreateMaxPixelRadius();
@@ -55,7 +54,8 @@ public static class PrimitiveMeshes
         return 0;
     }
 
-    private static bool IsRound(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule;
+    private static bool IsRound(PrimitiveMesh mesh) =>
+        mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
 
     // A facet of an n-gon of radius r sags r(1 − cos(π/n)) inside the circle at its middle.
     private static float[] CreateMaxPixelRadius()
@@ -94,10 +94,10 @@ public static class PrimitiveMeshes
             case PrimitiveMesh.Box: AddBox(b); break;
             case PrimitiveMesh.Sphere: AddRoundedColumn(b, 0.5f, 0f, segments, rings); break;
             case PrimitiveMesh.Capsule: AddRoundedColumn(b, 0.5f, 0.5f, segments, rings); break;
-            case PrimitiveMesh.Cylinder: AddCylinder(b); break;
+            case PrimitiveMesh.Cylinder: AddCylinder(b, segments); break;
             case PrimitiveMesh.Plane: AddFlat(b, new Vector3(5, 0, 0), new Vector3(0, 0, 5), Vector3.UnitY); break;
             case PrimitiveMesh.Quad: AddFlat(b, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), -Vector3.UnitZ); break;
-            case PrimitiveMesh.Cone: AddCone(b); break;
+            case PrimitiveMesh.Cone: AddCone(b, segments); break;
         }
         return b.Build();
     }
@@ -181,59 +181,59 @@ public static class PrimitiveMeshes
         }
     }
 
-    private static void AddCylinder(MeshBuilder b)
+    private static void AddCylinder(MeshBuilder b, int segments)
     {
         const float r = 0.5f, h = 1f;
         var start = b.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var angle = 2f * MathF.PI * s / Segments;
+            var angle = 2f * MathF.PI * s / segments;
             var n = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-            b.AddVertex(n * r + new Vector3(0, h, 0), n, new Vector2(s / (float)Segments, 1));
-            b.AddVertex(n * r - new Vector3(0, h, 0), n, new Vector2(s / (float)Segments, 0));
+            b.AddVertex(n * r + new Vector3(0, h, 0), n, new Vector2(s / (float)segments, 1));
+            b.AddVertex(n * r - new Vector3(0, h, 0), n, new Vector2(s / (float)segments, 0));
         }
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var i = start + s * 2;
             b.AddQuad(i, i + 2, i + 3, i + 1);
         }
-        AddDisc(b, h, Vector3.UnitY, r);
-        AddDisc(b, -h, -Vector3.UnitY, r);
+        AddDisc(b, h, Vector3.UnitY, r, segments);
+        AddDisc(b, -h, -Vector3.UnitY, r, segments);
     }
 
-    private static void AddCone(MeshBuilder b)
+    private static void AddCone(MeshBuilder b, int segments)
     {
         const float r = 0.5f, h = 1f;
         // Side normals lean outward by the slope so the cone shades smoothly around its axis.
         var slope = r / h;
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var a0 = 2f * MathF.PI * s / Segments;
-            var a1 = 2f * MathF.PI * (s + 1) / Segments;
+            var a0 = 2f * MathF.PI * s / segments;
+            var a1 = 2f * MathF.PI * (s + 1) / segments;
             var mid = (a0 + a1) * 0.5f;
             var n0 = new Vector3(MathF.Cos(a0), slope, MathF.Sin(a0));
             var n1 = new Vector3(MathF.Cos(a1), slope, MathF.Sin(a1));
             var nt = new Vector3(MathF.Cos(mid), slope, MathF.Sin(mid));
             var tip = b.AddVertex(new Vector3(0, h * 0.5f, 0), nt, new Vector2(0.5f, 1));
-            var i0 = b.AddVertex(new Vector3(MathF.Cos(a0) * r, -h * 0.5f, MathF.Sin(a0) * r), n0, new Vector2(s / (float)Segments, 0));
-            var i1 = b.AddVertex(new Vector3(MathF.Cos(a1) * r, -h * 0.5f, MathF.Sin(a1) * r), n1, new Vector2((s + 1) / (float)Segments, 0));
+            var i0 = b.AddVertex(new Vector3(MathF.Cos(a0) * r, -h * 0.5f, MathF.Sin(a0) * r), n0, new Vector2(s / (float)segments, 0));
+            var i1 = b.AddVertex(new Vector3(MathF.Cos(a1) * r, -h * 0.5f, MathF.Sin(a1) * r), n1, new Vector2((s + 1) / (float)segments, 0));
             b.AddTriangle(tip, i0, i1);
         }
-        AddDisc(b, -h * 0.5f, -Vector3.UnitY, r);
+        AddDisc(b, -h * 0.5f, -Vector3.UnitY, r, segments);
     }
 
-    private static void AddDisc(MeshBuilder b, float y, Vector3 normal, float radius)
+    private static void AddDisc(MeshBuilder b, float y, Vector3 normal, float radius, int segments)
     {
         var centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = b.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var angle = 2f * MathF.PI * s / Segments;
+            var angle = 2f * MathF.PI * s / segments;
             var x = MathF.Cos(angle);
             var z = MathF.Sin(angle);
             b.AddVertex(new Vector3(x * radius, y, z * radius), normal, new Vector2(x * 0.5f + 0.5f, z * 0.5f + 0.5f));
         }
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             b.AddTriangle(centre, first + s, first + s + 1);
         }

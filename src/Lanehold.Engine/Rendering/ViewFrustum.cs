@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lanehold.Engine;
 
@@ -43,6 +44,8 @@ public readonly struct ViewFrustum
     }
 
     /// <summary>Whether any of the sphere may be seen: false only when it lies wholly outside one plane.</summary>
+    // Inlined: the draw collection asks this of every renderer that moved.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Sees(Vector3 centre, float radius)
     {
         var p = new Vector4(centre, 1f);

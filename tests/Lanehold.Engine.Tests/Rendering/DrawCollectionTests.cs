@@ -102,6 +102,8 @@ public class DrawCollectionTests
     [Theory]
     [InlineData(PrimitiveMesh.Sphere)]
     [InlineData(PrimitiveMesh.Capsule)]
+    [InlineData(PrimitiveMesh.Cylinder)]
+    [InlineData(PrimitiveMesh.Cone)]
     public void Round_shapes_near_the_camera_are_fine_and_far_ones_coarse(PrimitiveMesh shape)
     {
         var camera = MakeCamera();

@@ -65,6 +65,8 @@ public class PrimitiveMeshTests
     [Theory]
     [InlineData(PrimitiveMesh.Sphere, 0.5f, 0.5f)]
     [InlineData(PrimitiveMesh.Capsule, 0.5f, 1f)]
+    [InlineData(PrimitiveMesh.Cylinder, 0.5f, 1f)]
+    [InlineData(PrimitiveMesh.Cone, 0.5f, 0.5f)]
     public void Every_level_of_a_round_shape_keeps_its_size(PrimitiveMesh mesh, float halfWidth, float halfHeight)
     {
         Assert.True(PrimitiveMeshes.DetailLevels(mesh) > 1);
