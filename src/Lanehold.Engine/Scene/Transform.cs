@@ -24,7 +24,7 @@ public sealed partial class Transform
     private Quaternion worldRotation;
 
     // The small bits a move touches together, in one byte: a move writes one word.
-    private TransformFlags flags = TransformFlags.Dirty | TransformFlags.RotationDirty | TransformFlags.HasChanged;
+    private TransformFlags flags = TransformFlags.Dirty | TransformFlags.HasChanged;
 
     // Where this transform stands in its parent's child list (holes counted): kept by the list.
     internal int siblingSlot = -1;
@@ -135,12 +135,7 @@ public sealed partial class Transform
     {
         get
         {
-            // Asked for far less often than the matrix: worked out only when someone wants it.
             Refresh();
-            if ((flags & TransformFlags.RotationDirty) != 0)
-            {
-                RefreshRotation();
-            }
             return worldRotation;
         }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
@@ -411,16 +406,18 @@ public sealed partial class Transform
     private void Recompute()
     {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = AffineMatrix.From(parent == null ? local : local * parent.LocalToWorldMatrix);
-        // The world rotation is left stale, flagged, until someone asks for it.
-        flags = (flags & ~TransformFlags.Dirty) | TransformFlags.RotationDirty;
-    }
-
-    private void RefreshRotation()
-    {
-        // Computed from the same operands in the same order as when the matrix refresh did it, so
-        // a lazy rotation is the very same rotation.
-        worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        flags &= ~TransformFlags.RotationDirty;
+        if (parent == null)
+        {
+            localToWorld = AffineMatrix.From(local);
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = AffineMatrix.From(local * parent.LocalToWorldMatrix);
+            // With the matrix, not on its own when asked: nearly every reader of a moved transform
+            // wants both, and working the rotation out apart cost the chain of calls twice.
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        }
+        flags &= ~TransformFlags.Dirty;
     }
 }

@@ -9,15 +9,12 @@ internal enum TransformFlags : byte
     /// <summary>The world matrix is stale: this transform or an ancestor moved since it was worked out.</summary>
     Dirty = 1,
 
-    /// <summary>The world rotation is stale, even where the matrix is fresh.</summary>
-    RotationDirty = 2,
-
     /// <summary>The cached inverse matches the current matrix.</summary>
-    InverseFresh = 4,
+    InverseFresh = 2,
 
     /// <summary>Set on every move; systems that track movement clear it.</summary>
-    HasChanged = 8,
+    HasChanged = 4,
 
     /// <summary>Colliders on this object want to hear of its moves.</summary>
-    Watched = 16,
+    Watched = 8,
 }

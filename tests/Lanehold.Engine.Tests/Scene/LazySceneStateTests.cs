@@ -4,8 +4,8 @@ namespace Lanehold.Engine.Tests.Scene;
 
 /// <summary>
 /// Transforms and objects make some of their state only when it is first needed (child lists,
-/// world rotations, inverses, component arrays sized to the template): these cases ask for that
-/// state in the orders where a stale or missing piece would show.
+/// inverses, collider watchers, component arrays sized to the template) or only when asked (the
+/// world placement): these cases ask for it in the orders where a stale or missing piece would show.
 /// </summary>
 public sealed class LazySceneStateTests
 {
