@@ -70,6 +70,7 @@ public sealed class DrawCollection
             Array.Resize(ref slots, Math.Max(renderers.Length, slots.Length * 2));
         }
         var mask = camera.cullingMask;
+        var everyLayer = mask == -1;
         var instances = 0;
         var culled = 0;
         for (var i = 0; i < renderers.Length; i++)
@@ -81,7 +82,8 @@ public sealed class DrawCollection
                 Adopt(ref slot, r);
             }
             // Through the slot, the owner and the transform are found without waiting on the renderer.
-            if ((mask & (1 << slot.Owner!.Layer)) == 0)
+            // A camera on every layer needs no trip to the owner at all.
+            if (!everyLayer && (mask & (1 << slot.Owner!.Layer)) == 0)
             {
                 continue;
             }

@@ -15,7 +15,7 @@ public static class PrimitiveMeshes
     // from ring to ring as around (half as many rings as segments): more rings would sharpen an
     // outline the segments already spoil. Capsules need an even count, to cut at the equator.
     // Cylinders and cones take the segments alone: their outline is the same circle around.
-    private static readonly (int Segments, int Rings)[] RoundDetails = [(24, 16), (12, 6), (8, 4), (6, 4)];
+    private static readonly (int Segments, int Rings)[] RoundDetails = [(24, 16), (12, 6), (8, 4), (6, 4), (4, 2)];
     private const float MaxOutlineErrorPixels = 0.5f;
     private static readonly float[] MaxPixelRadius = CreateMaxPixelRadius();
 
