@@ -13,8 +13,6 @@ internal sealed class SmallShapes
 {
     private static readonly HashSet<MeshData> CoarseLevels = CreateCoarseLevels();
 
-    private readonly Dictionary<MeshData, (Vector3 Centre, float Radius)> spheres = [];
-
     public bool ShadePerVertex(DrawBatch batch, in ViewFrustum frustum) =>
         ShadePerVertex(batch.Mesh, batch.Material, batch.Transforms.AsSpan(0, batch.Count), frustum);
 
@@ -29,7 +27,8 @@ internal sealed class SmallShapes
         {
             return true;
         }
-        var (centre, radius) = SphereOf(mesh);
+        var centre = mesh.Bounds.center;
+        var radius = mesh.Bounds.extents.Length();
         for (var i = 0; i < instances.Length; i++)
         {
             // Column-vector matrices: the columns are the object's axes and its position.
@@ -47,24 +46,6 @@ internal sealed class SmallShapes
             }
         }
         return true;
-    }
-
-    private (Vector3 Centre, float Radius) SphereOf(MeshData mesh)
-    {
-        if (!spheres.TryGetValue(mesh, out var sphere))
-        {
-            var positions = mesh.Positions;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var i = 0; i < positions.Length; i++)
-            {
-                min = Vector3.Min(min, positions[i]);
-                max = Vector3.Max(max, positions[i]);
-            }
-            sphere = positions.Length == 0 ? (Vector3.Zero, 0f) : ((min + max) * 0.5f, (max - min).Length() * 0.5f);
-            spheres.Add(mesh, sphere);
-        }
-        return sphere;
     }
 
     private static HashSet<MeshData> CreateCoarseLevels()

@@ -4,7 +4,8 @@ namespace Lanehold.Engine;
 
 /// <summary>
 /// Advances every enabled particle system that plays or still shows particles, and every enabled
-/// trail, after the late updates, once objects have moved for the frame. Added to a world by the first particle system or trail enabled in it.
+/// trail, after the late updates, once objects have moved for the frame. Added to a world by the
+/// first particle system or trail enabled in it.
 /// </summary>
 public sealed class ParticleSystemsUpdater : IWorldSystem
 {

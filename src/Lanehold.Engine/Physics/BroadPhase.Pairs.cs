@@ -60,7 +60,6 @@ internal sealed partial class BroadPhase
         }
     }
 
-
     private void PairOversizedActive(int a, float contactOffset, LayerCollisionMatrix matrix)
     {
         for (var s = 0; s < slotHigh; s++)

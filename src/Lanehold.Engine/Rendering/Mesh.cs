@@ -159,11 +159,7 @@ public sealed class Mesh : Asset
         var max = new Vector3(float.MinValue);
         foreach (var sub in subMeshes)
         {
-            foreach (var p in sub.Positions)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            MeshData.Stretch(sub.Positions, ref min, ref max);
         }
         return min.X > max.X ? default : Bounds.FromMinMax(min, max);
     }

@@ -18,6 +18,7 @@ public sealed class MeshData
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
+        Bounds = BoundsOf(positions);
     }
 
     public Vector3[] Positions { get; }
@@ -31,4 +32,25 @@ public sealed class MeshData
     public int VertexCount => Positions.Length;
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>The box around the positions; empty (default) without any.</summary>
+    public Bounds Bounds { get; }
+
+    /// <summary>Widens <paramref name="min"/> and <paramref name="max"/> to take in every position.</summary>
+    internal static void Stretch(Vector3[] positions, ref Vector3 min, ref Vector3 max)
+    {
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+    }
+
+    private static Bounds BoundsOf(Vector3[] positions)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        Stretch(positions, ref min, ref max);
+        return positions.Length == 0 ? default : Bounds.FromMinMax(min, max);
+    }
 }
