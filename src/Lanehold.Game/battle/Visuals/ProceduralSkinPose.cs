@@ -40,11 +40,13 @@ public sealed class ProceduralSkinPose : Component
     /// <summary>Added to the lit colour at full flash.</summary>
     public Color flashColor = new(0.85f, 0.85f, 0.85f);
 
-    public SoldierPoseTuning tuning = new();
+    /// <summary>How strongly this skin moves; when empty, the defaults (no authored skin tunes its own yet).</summary>
+    public SoldierPoseTuning? tuning;
 
     private PosedPart bodyPart, headPart, armPart;
     private PosedPart[] extraParts = [];
-    private SkinLookOverride[] looks = [];
+    // Made at the first flash or fade (see ApplyLooks): until then every renderer wears the game's material.
+    private SkinLookOverride[]? looks;
     private float walkPhase;
     private SkinVisibility? visibility;
 
@@ -76,11 +78,6 @@ public sealed class ProceduralSkinPose : Component
         {
             SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         }
-        looks = new SkinLookOverride[renderers.Count];
-        for (var i = 0; i < looks.Length; i++)
-        {
-            looks[i] = new SkinLookOverride(renderers[i]);
-        }
     }
 
     protected override void OnDisable()
@@ -95,9 +92,12 @@ public sealed class ProceduralSkinPose : Component
         {
             extraParts[i].Restore();
         }
-        for (var i = 0; i < looks.Length; i++)
+        if (looks != null)
         {
-            looks[i].Restore();
+            for (var i = 0; i < looks.Length; i++)
+            {
+                looks[i].Restore();
+            }
         }
     }
 
@@ -108,6 +108,7 @@ public sealed class ProceduralSkinPose : Component
             return;
         }
         anim.TryGetFloat(SpeedHash, out var speed);
+        var tuning = this.tuning ?? SoldierPoseTuning.Defaults;
         walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
         // Kept small so float precision holds over a long match; the bob repeats every two steps.
         walkPhase %= 2f;
@@ -168,6 +169,14 @@ public sealed class ProceduralSkinPose : Component
 
     private void ApplyLooks(in SoldierPoseFrame frame)
     {
+        if (looks == null)
+        {
+            looks = new SkinLookOverride[renderers.Count];
+            for (var i = 0; i < looks.Length; i++)
+            {
+                looks[i] = new SkinLookOverride(renderers[i]);
+            }
+        }
         for (var i = 0; i < looks.Length; i++)
         {
             looks[i].Apply(frame.Flash, flashColor, frame.Alpha);

@@ -10,7 +10,9 @@ namespace Lanehold.Game.Battle;
 /// </summary>
 internal sealed class SkinLookOverride(MeshRenderer renderer)
 {
-    private readonly Material look = new() { Name = "Pose" };
+    // Made at the first flash or fade: most soldiers die before they ever show one, and a crowd
+    // spawning every frame would otherwise make a material per renderer per spawn.
+    private Material? look;
     private Material? baseMaterial;
 
     public MeshRenderer Renderer { get; } = renderer;
@@ -18,7 +20,7 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
     public void Apply(float flash, Color flashColor, float alpha)
     {
         var current = Renderer.sharedMaterial;
-        if (!ReferenceEquals(current, look))
+        if (look == null || !ReferenceEquals(current, look))
         {
             baseMaterial = current;
         }
@@ -27,6 +29,7 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
             Restore();
             return;
         }
+        look ??= new Material { Name = "Pose" };
         var source = baseMaterial;
         look.color = source?.color ?? Color.white;
         look.mainTexture = source?.mainTexture ?? "";
@@ -45,7 +48,7 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
 
     public void Restore()
     {
-        if (ReferenceEquals(Renderer.sharedMaterial, look))
+        if (look != null && ReferenceEquals(Renderer.sharedMaterial, look))
         {
             Renderer.sharedMaterial = baseMaterial;
         }
