@@ -45,8 +45,8 @@ public sealed class ProceduralSkinPose : Component
 
     private PosedPart bodyPart, headPart, armPart;
     private PosedPart[] extraParts = [];
-    // Made at the first flash or fade (see ApplyLooks): until then every renderer wears the game's material.
-    private SkinLookOverride[]? looks;
+    private SkinLookOverride[] looks = [];
+    private SkinLookPool? lookPool;
     private float walkPhase;
     private SkinVisibility? visibility;
 
@@ -78,6 +78,20 @@ public sealed class ProceduralSkinPose : Component
         {
             SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         }
+        lookPool = SkinLookPool.For(World!);
+        looks = new SkinLookOverride[renderers.Count];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i] = new SkinLookOverride(renderers[i]);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i].Release(lookPool!);
+        }
     }
 
     protected override void OnDisable()
@@ -92,12 +106,9 @@ public sealed class ProceduralSkinPose : Component
         {
             extraParts[i].Restore();
         }
-        if (looks != null)
+        for (var i = 0; i < looks.Length; i++)
         {
-            for (var i = 0; i < looks.Length; i++)
-            {
-                looks[i].Restore();
-            }
+            looks[i].Restore();
         }
     }
 
@@ -169,17 +180,9 @@ public sealed class ProceduralSkinPose : Component
 
     private void ApplyLooks(in SoldierPoseFrame frame)
     {
-        if (looks == null)
-        {
-            looks = new SkinLookOverride[renderers.Count];
-            for (var i = 0; i < looks.Length; i++)
-            {
-                looks[i] = new SkinLookOverride(renderers[i]);
-            }
-        }
         for (var i = 0; i < looks.Length; i++)
         {
-            looks[i].Apply(frame.Flash, flashColor, frame.Alpha);
+            looks[i].Apply(frame.Flash, flashColor, frame.Alpha, lookPool!);
         }
     }
 
