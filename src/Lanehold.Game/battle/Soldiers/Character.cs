@@ -42,10 +42,11 @@ public sealed partial class Character : CoreBehaviour
     private CharacterLevelSkin[] skins = [];
     private CharacterLevelSkin? currentSkin;
     private Material? defaultMaterial;
-    private readonly EffectStatRatio speedEffect = new();
-    private readonly EffectStatRatio damageEffect = new();
-    private readonly EffectStatRatio fireRateEffect = new();
-    private readonly EffectStatRatio distanceEffect = new();
+    // Values, changed in place: never readonly (each call would change a copy).
+    private EffectStatRatio speedEffect = new();
+    private EffectStatRatio damageEffect = new();
+    private EffectStatRatio fireRateEffect = new();
+    private EffectStatRatio distanceEffect = new();
     private CardWithLevel? currentCardModifier;
     private Vector3 spawnPos;
     private Vector3 spawnForward;
