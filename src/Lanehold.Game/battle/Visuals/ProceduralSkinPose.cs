@@ -69,7 +69,8 @@ public sealed class ProceduralSkinPose : Component
         bodyPart = PosedPart.Capture(body);
         headPart = PosedPart.Capture(head);
         armPart = PosedPart.Capture(weaponArm);
-        extraParts = new PosedPart[figureParts.Count];
+        // Most skins carry no extra parts: they keep the shared empty array.
+        extraParts = figureParts.Count == 0 ? [] : new PosedPart[figureParts.Count];
         for (var i = 0; i < extraParts.Length; i++)
         {
             extraParts[i] = PosedPart.Capture(figureParts[i]);
