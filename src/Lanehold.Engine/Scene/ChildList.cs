@@ -58,7 +58,9 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         }
         if (used == items.Length)
         {
-            Array.Resize(ref items, Math.Max(4, used * 2));
+            // A first child gets a slot of its own: most parents that gain children after copying
+            // (a soldier's weapon holder) only ever hold one, and big containers double from there.
+            Array.Resize(ref items, used == 0 ? 1 : used * 2);
         }
         child.siblingSlot = used;
         items[used++] = child;

@@ -189,6 +189,11 @@ internal sealed class TemplateCopier
         {
             return null;
         }
+        if (array.Length == 0)
+        {
+            // Nothing can be written into an empty array: the copy may as well hold the same one.
+            return array;
+        }
         if (array.GetType() != typeof(T[]))
         {
             return (T[]?)CopyValue(array, typeof(T[]));
@@ -262,6 +267,10 @@ internal sealed class TemplateCopier
         if (map.TryGetValue(value, out var already))
         {
             return already;
+        }
+        if (value is Array { Length: 0 })
+        {
+            return value;
         }
         if (value is Array array)
         {

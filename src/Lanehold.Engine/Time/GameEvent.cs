@@ -6,18 +6,24 @@ namespace Lanehold.Engine;
 /// </summary>
 public sealed class GameEvent
 {
-    private readonly ListenerList<Action> listeners = new();
+    // Made with the first listener: many objects carry an event nobody ever listens to.
+    private ListenerList<Action>? listeners;
 
-    public int Count => listeners.Count;
+    public int Count => listeners?.Count ?? 0;
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    public void AddListener(Action listener) => (listeners ??= new()).Add(listener);
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveListener(Action listener) => listeners?.Remove(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners?.Clear();
 
     public void Invoke()
     {
+        var listeners = this.listeners;
+        if (listeners == null)
+        {
+            return;
+        }
         var n = listeners.BeginRaise();
         try
         {
@@ -36,18 +42,24 @@ public sealed class GameEvent
 /// <summary>A listener list with one argument; see <see cref="GameEvent"/>.</summary>
 public sealed class GameEvent<T>
 {
-    private readonly ListenerList<Action<T>> listeners = new();
+    // Made with the first listener: many objects carry an event nobody ever listens to.
+    private ListenerList<Action<T>>? listeners;
 
-    public int Count => listeners.Count;
+    public int Count => listeners?.Count ?? 0;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener) => (listeners ??= new()).Add(listener);
 
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener) => listeners?.Remove(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners?.Clear();
 
     public void Invoke(T value)
     {
+        var listeners = this.listeners;
+        if (listeners == null)
+        {
+            return;
+        }
         var n = listeners.BeginRaise();
         try
         {

@@ -94,6 +94,50 @@ public sealed class CopyTests
         Assert.False(copy.IsTemplate);
     }
 
+    private sealed class Pointer : Component
+    {
+        public List<Component?> targets = [];
+        public Runtime? runtime;
+        public Component? any;
+    }
+
+    [Fact]
+    public void ReferencesLandOnTheCopyOfTheVerySameComponentAndThoseOfDestroyedOrOutsideObjectsStay()
+    {
+        var world = new World();
+        var outside = new SceneObject("outside").AddComponent<Runtime>();
+        var template = SceneObject.CreateTemplate("T");
+        var first = template.AddComponent<Pointer>();
+        var rootRuntime = template.AddComponent<Runtime>();
+        var second = template.AddComponent<Pointer>();
+        var arm = new SceneObject("Arm", template.Transform);
+        var armRuntime = arm.AddComponent<Runtime>();
+        var armPointer = arm.AddComponent<Pointer>();
+        var gone = new SceneObject("Gone", template.Transform);
+        var goneRuntime = gone.AddComponent<Runtime>();
+        World.DestroyImmediate(gone);
+        first.targets.AddRange([second, rootRuntime, armPointer, armRuntime, goneRuntime, outside, first, null]);
+        first.runtime = armRuntime;
+        first.any = second;
+        armPointer.runtime = rootRuntime;
+        armPointer.any = goneRuntime;
+        second.any = outside;
+
+        var copy = world.Instantiate(template);
+        var parts = copy.Components;
+        var copiedArm = copy.Transform.Find("Arm")!.SceneObject.Components;
+        var (cFirst, cRuntime, cSecond) = ((Pointer)parts[0], (Runtime)parts[1], (Pointer)parts[2]);
+        var (cArmRuntime, cArmPointer) = ((Runtime)copiedArm[0], (Pointer)copiedArm[1]);
+
+        Assert.Null(copy.Transform.Find("Gone"));
+        Assert.Equal<Component?>([cSecond, cRuntime, cArmPointer, cArmRuntime, goneRuntime, outside, cFirst, null], cFirst.targets);
+        Assert.Same(cArmRuntime, cFirst.runtime);
+        Assert.Same(cSecond, cFirst.any);
+        Assert.Same(cRuntime, cArmPointer.runtime);
+        Assert.Same(goneRuntime, cArmPointer.any);
+        Assert.Same(outside, cSecond.any);
+    }
+
     [Fact]
     public void CopyOfLiveObjectStartsWithFreshRuntimeState()
     {

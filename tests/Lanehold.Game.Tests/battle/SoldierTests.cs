@@ -144,4 +144,23 @@ public sealed class SoldierTests
         f.World.RunSeconds(0.3f, 0.05f);
         Assert.True(s.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_soldier_hears_its_own_death_before_anyone_listening_to_its_damageable_and_duplicates_do_too()
+    {
+        var f = WarmedUp();
+        var first = f.Player.SpawnSoldier(null);
+        var twin = f.Player.DuplicateSoldier(first);
+        var seen = new List<(bool Dead, bool Enrolled)>();
+        foreach (var s in new[] { first, twin })
+        {
+            s.Go();
+            s.damageable!.onDestroy += _ => seen.Add((s.Dead, f.Player.AllSoldiers.Contains(s)));
+        }
+
+        first.damageable!.Kill();
+        twin.damageable!.Kill();
+
+        Assert.Equal([(true, false), (true, false)], seen);
+    }
 }

@@ -42,10 +42,11 @@ public sealed partial class Character : CoreBehaviour
     private CharacterLevelSkin[] skins = [];
     private CharacterLevelSkin? currentSkin;
     private Material? defaultMaterial;
-    private readonly EffectStatRatio speedEffect = new();
-    private readonly EffectStatRatio damageEffect = new();
-    private readonly EffectStatRatio fireRateEffect = new();
-    private readonly EffectStatRatio distanceEffect = new();
+    // Values, changed in place: never readonly (each call would change a copy).
+    private EffectStatRatio speedEffect = new();
+    private EffectStatRatio damageEffect = new();
+    private EffectStatRatio fireRateEffect = new();
+    private EffectStatRatio distanceEffect = new();
     private CardWithLevel? currentCardModifier;
     private Vector3 spawnPos;
     private Vector3 spawnForward;
@@ -85,8 +86,13 @@ public sealed partial class Character : CoreBehaviour
             GetComponentsInChildren(found, true);
             skins = [.. found];
         }
-        if (damageable != null)
+        if (damageable is { owner: null })
         {
+            damageable.owner = this;
+        }
+        else if (damageable != null)
+        {
+            // Another soldier already owns it: this one listens like anyone else, after it.
             damageable.onDestroy += OnDie;
             damageable.onHit += OnHit;
         }
@@ -113,6 +119,12 @@ public sealed partial class Character : CoreBehaviour
     // would cost an allocation at every spawn.
     protected override void OnDestroy() => TeamController?.OnSoldierRemoved(this);
 
+    internal void HearHit(SceneObject? from, Character? character, int damages) => OnHit(from, character, damages);
+
+    internal void HearDeath(Character? killer) => OnDie(killer);
+
+    internal void HearAttack() => OnWeaponAttack();
+
     public void SetTeam(TeamController tc)
     {
         TeamController = tc;
@@ -138,7 +150,14 @@ public sealed partial class Character : CoreBehaviour
             damageable?.SetInitHp((int)MathF.Ceiling(HpRatio * initHp));
             if (!listensToAttacks && CurrentWeapon != null)
             {
-                CurrentWeapon.onAttack += OnWeaponAttack;
+                if (CurrentWeapon.wielder == null)
+                {
+                    CurrentWeapon.wielder = this;
+                }
+                else
+                {
+                    CurrentWeapon.onAttack += OnWeaponAttack;
+                }
                 listensToAttacks = true;
             }
             currentSkin = null;

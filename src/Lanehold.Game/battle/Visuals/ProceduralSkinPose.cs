@@ -40,11 +40,13 @@ public sealed class ProceduralSkinPose : Component
     /// <summary>Added to the lit colour at full flash.</summary>
     public Color flashColor = new(0.85f, 0.85f, 0.85f);
 
-    public SoldierPoseTuning tuning = new();
+    /// <summary>How strongly this skin moves; when empty, the defaults (no authored skin tunes its own yet).</summary>
+    public SoldierPoseTuning? tuning;
 
     private PosedPart bodyPart, headPart, armPart;
     private PosedPart[] extraParts = [];
     private SkinLookOverride[] looks = [];
+    private SkinLookPool? lookPool;
     private float walkPhase;
     private SkinVisibility? visibility;
 
@@ -67,7 +69,8 @@ public sealed class ProceduralSkinPose : Component
         bodyPart = PosedPart.Capture(body);
         headPart = PosedPart.Capture(head);
         armPart = PosedPart.Capture(weaponArm);
-        extraParts = new PosedPart[figureParts.Count];
+        // Most skins carry no extra parts: they keep the shared empty array.
+        extraParts = figureParts.Count == 0 ? [] : new PosedPart[figureParts.Count];
         for (var i = 0; i < extraParts.Length; i++)
         {
             extraParts[i] = PosedPart.Capture(figureParts[i]);
@@ -76,10 +79,19 @@ public sealed class ProceduralSkinPose : Component
         {
             SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         }
+        lookPool = SkinLookPool.For(World!);
         looks = new SkinLookOverride[renderers.Count];
         for (var i = 0; i < looks.Length; i++)
         {
             looks[i] = new SkinLookOverride(renderers[i]);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i].Release(lookPool!);
         }
     }
 
@@ -108,6 +120,7 @@ public sealed class ProceduralSkinPose : Component
             return;
         }
         anim.TryGetFloat(SpeedHash, out var speed);
+        var tuning = this.tuning ?? SoldierPoseTuning.Defaults;
         walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
         // Kept small so float precision holds over a long match; the bob repeats every two steps.
         walkPhase %= 2f;
@@ -170,7 +183,7 @@ public sealed class ProceduralSkinPose : Component
     {
         for (var i = 0; i < looks.Length; i++)
         {
-            looks[i].Apply(frame.Flash, flashColor, frame.Alpha);
+            looks[i].Apply(frame.Flash, flashColor, frame.Alpha, lookPool!);
         }
     }
 

@@ -8,17 +8,23 @@ namespace Lanehold.Game.Battle;
 /// effect ends it gets that material back. A material the game swaps in meanwhile (death, highlight)
 /// becomes the new base, so the game's choice always wins.
 /// </summary>
-internal sealed class SkinLookOverride(MeshRenderer renderer)
+/// <remarks>
+/// The private copy is taken from the world's <see cref="SkinLookPool"/> at the first effect and
+/// stays this renderer's own until the skin is destroyed: soldiers that never flash make none, and
+/// those that do reuse the copies of the dead instead of making new ones in the middle of a frame.
+/// A value kept in its skin's array; always reached by reference.
+/// </remarks>
+internal struct SkinLookOverride(MeshRenderer renderer)
 {
-    private readonly Material look = new() { Name = "Pose" };
+    private Material? look;
     private Material? baseMaterial;
 
-    public MeshRenderer Renderer { get; } = renderer;
+    public readonly MeshRenderer Renderer { get; } = renderer;
 
-    public void Apply(float flash, Color flashColor, float alpha)
+    public void Apply(float flash, Color flashColor, float alpha, SkinLookPool pool)
     {
         var current = Renderer.sharedMaterial;
-        if (!ReferenceEquals(current, look))
+        if (look == null || !ReferenceEquals(current, look))
         {
             baseMaterial = current;
         }
@@ -27,6 +33,7 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
             Restore();
             return;
         }
+        look ??= pool.Rent();
         var source = baseMaterial;
         look.color = source?.color ?? Color.white;
         look.mainTexture = source?.mainTexture ?? "";
@@ -43,11 +50,43 @@ internal sealed class SkinLookOverride(MeshRenderer renderer)
     /// <summary>Whether a flash or fade this strong is visible at all.</summary>
     public static bool Shows(float flash, float alpha) => flash > 0.002f || alpha < 0.998f;
 
-    public void Restore()
+    public readonly void Restore()
     {
-        if (ReferenceEquals(Renderer.sharedMaterial, look))
+        if (look != null && ReferenceEquals(Renderer.sharedMaterial, look))
         {
             Renderer.sharedMaterial = baseMaterial;
         }
     }
+
+    /// <summary>The skin is gone: its private copy goes back to the pool for the next skin that flashes.</summary>
+    public void Release(SkinLookPool pool)
+    {
+        if (look != null)
+        {
+            pool.Return(look);
+            look = null;
+        }
+    }
+}
+
+/// <summary>The private look materials of destroyed skins, for the next skins that flash or fade.</summary>
+internal sealed class SkinLookPool
+{
+    private readonly Stack<Material> free = new();
+
+    public static SkinLookPool For(World world)
+    {
+        var pool = world.GetService<SkinLookPool>();
+        if (pool == null)
+        {
+            pool = new SkinLookPool();
+            world.SetService(pool);
+        }
+        return pool;
+    }
+
+    // Every property a look shows is written at each Apply, so a reused copy looks like a new one.
+    public Material Rent() => free.Count > 0 ? free.Pop() : new Material { Name = "Pose" };
+
+    public void Return(Material look) => free.Push(look);
 }

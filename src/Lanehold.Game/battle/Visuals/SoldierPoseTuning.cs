@@ -6,6 +6,12 @@ namespace Lanehold.Game.Battle;
 [SharedOnCopy]
 public sealed class SoldierPoseTuning
 {
+    /// <summary>
+    /// What a skin without tuning of its own moves by: one shared instance, never written, so a
+    /// spawn does not make a table that only repeats the defaults.
+    /// </summary>
+    internal static readonly SoldierPoseTuning Defaults = new();
+
     /// <summary>Steps per world unit walked: the bob's rhythm follows the ground covered.</summary>
     public float stepsPerUnit = 1.6f;
 

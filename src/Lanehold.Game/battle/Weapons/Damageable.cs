@@ -29,6 +29,10 @@ public sealed class Damageable : Component
     public bool Alive => CurrentHp > 0;
     public bool AtMax => CurrentHp >= initHp;
 
+    // The soldier this belongs to hears its hits and its death before any listener, as the listener
+    // it would add when it wakes would: without the two delegates that would cost at every spawn.
+    internal Character? owner;
+
     public event Action<SceneObject?, Character?, int>? onHit;
     public event Action<int>? onHeal;
     public event Action<Character?>? onDestroy;
@@ -98,6 +102,7 @@ public sealed class Damageable : Component
         var oldHp = CurrentHp;
         var newHp = Math.Max(0, CurrentHp - damages);
         CurrentHp = newHp;
+        owner?.HearHit(from, fromCharacter, damages);
         onHit?.Invoke(from, fromCharacter, damages);
         VibrationManager.Vibrate(VibrationManager.VibrationType.SMALL);
         if (newHp <= 0)
@@ -140,6 +145,7 @@ public sealed class Damageable : Component
 
     public void ForceDestroy(Character? killer)
     {
+        owner?.HearDeath(killer);
         onDestroy?.Invoke(killer);
         FX.TryPlayInstance(destroyFx, Transform, Transform.Parent);
         if (destroy)

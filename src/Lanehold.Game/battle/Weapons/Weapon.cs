@@ -29,6 +29,10 @@ public sealed class Weapon : Component
         set => target = value;
     }
 
+    // The soldier wielding it hears each attack before any listener (see Character.SetLevel): a
+    // listener per soldier would cost a delegate at every spawn.
+    internal Character? wielder;
+
     public event Action? onAttack;
 
     /// <summary>Sets the designer interval from code (tools and tests build weapons by hand).</summary>
@@ -66,6 +70,7 @@ public sealed class Weapon : Component
             LastShotTime = Time.Now;
             attack!.Attack(target!.Transform.Position, DamagesRatio, DistanceRatio);
             ShotsFiredLastFrame++;
+            wielder?.HearAttack();
             onAttack?.Invoke();
         }
     }

@@ -28,6 +28,39 @@ public sealed class ProceduralSkinPoseTests
     }
 
     [Fact]
+    public void A_skin_keeps_its_flash_copy_while_it_lives_and_the_next_skin_to_flash_after_its_end_reuses_it()
+    {
+        using var skin = new PosedSkin();
+        var second = skin.World.Instantiate(skin.Root);
+        static (Animator Anim, MeshRenderer Body) Parts(SceneObject root) =>
+            (root.Transform.Find("Skin")!.SceneObject.GetComponent<Animator>()!, root.Transform.Find("Skin/Body")!.SceneObject.GetComponent<MeshRenderer>()!);
+        Material FlashBoth(MeshRenderer other, out Material otherLook)
+        {
+            skin.Anim.SetTrigger("Hit");
+            Parts(second).Anim.SetTrigger("Hit");
+            skin.World.RunFrames(3, Frame);
+            otherLook = other.sharedMaterial!;
+            var look = skin.BodyRenderer.sharedMaterial!;
+            skin.World.RunSeconds(0.6f, Frame);
+            return look;
+        }
+
+        var firstLook = FlashBoth(Parts(second).Body, out var secondLook);
+        Assert.NotSame(firstLook, secondLook);
+        Assert.Same(firstLook, FlashBoth(Parts(second).Body, out var secondAgain));
+        Assert.Same(secondLook, secondAgain);
+
+        Lanehold.Engine.World.DestroyImmediate(skin.Root);
+        var third = Parts(skin.World.Instantiate(second));
+        Assert.Equal("Team", third.Body.sharedMaterial!.Name);
+        third.Anim.SetTrigger("Hit");
+        skin.World.RunFrames(3, Frame);
+        Assert.Same(firstLook, third.Body.sharedMaterial);
+        Assert.Equal(Color.blue, firstLook.color);
+        Assert.True(firstLook.colorAdd.r > 0.1f);
+    }
+
+    [Fact]
     public void A_material_the_game_swaps_in_during_a_flash_is_kept_when_the_flash_ends()
     {
         using var skin = new PosedSkin();
