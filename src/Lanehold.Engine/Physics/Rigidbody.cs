@@ -37,6 +37,22 @@ public sealed class Rigidbody : Component
     internal int index = -1;
     internal readonly List<Collider> colliders = [];
 
+    // The one collider of a body that has exactly one (a soldier), else null: each step shifts and
+    // stamps it twice, and going through the list was two more objects visited per body each time.
+    internal Collider? soleCollider;
+
+    internal void AddCollider(Collider c)
+    {
+        colliders.Add(c);
+        soleCollider = colliders.Count == 1 ? c : null;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        colliders.Remove(c);
+        soleCollider = colliders.Count == 1 ? colliders[0] : null;
+    }
+
     /// <summary>World units per second. While registered it lives with the other bodies' in the physics world.</summary>
     public Vector3 velocity
     {
