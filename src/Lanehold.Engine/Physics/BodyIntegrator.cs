@@ -157,7 +157,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             // The shapes already stand where the transform now is.
             if (b.soleCollider is { } sole)
             {
-                sole.syncedStamp = sole.Transform.ChangeStamp;
+                sole.syncedStamp = b.soleTransform!.ChangeStamp;
                 continue;
             }
             var list = b.colliders;
@@ -209,13 +209,13 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     {
         if (b.soleCollider is { } sole)
         {
-            broad.Shift(sole, delta);
+            broad.Shift(sole, b.soleTransform!, delta);
             return;
         }
         var list = b.colliders;
         for (var i = 0; i < list.Count; i++)
         {
-            broad.Shift(list[i], delta);
+            broad.Shift(list[i], list[i].Transform, delta);
         }
     }
 

@@ -169,11 +169,14 @@ internal sealed partial class BroadPhase
         UpdateCells(c);
     }
 
-    /// <summary>After its body moved it by a pure translation: shifts the cached shape instead of re-reading the transform.</summary>
-    public void Shift(Collider c, Vector3 delta)
+    /// <summary>
+    /// After its body moved it by a pure translation: shifts the cached shape instead of re-reading
+    /// the transform. <paramref name="transform"/> is the collider's own, which the body keeps at hand.
+    /// </summary>
+    public void Shift(Collider c, Transform transform, Vector3 delta)
     {
         c.ShiftShape(delta);
-        c.syncedStamp = c.Transform.ChangeStamp;
+        c.syncedStamp = transform.ChangeStamp;
         // Only bodies of a step shift, after the step read every collider: what the slot belongs
         // to (body, layer, listeners) is as read then, and looking again would visit the objects.
         slotInfo[c.slot].Shape = c.shape;
