@@ -19,6 +19,9 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
 
     public BodyState[] States => states;
 
+    /// <summary>The bodies by index, beside <see cref="States"/>.</summary>
+    public Rigidbody[] Bodies => bodies;
+
     public ref BodyState State(int index) => ref states[index];
 
     public void Add(Rigidbody b)
@@ -152,6 +155,11 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             state.PositionPending = false;
             t.SetPositionFromStep(position);
             // The shapes already stand where the transform now is.
+            if (b.soleCollider is { } sole)
+            {
+                sole.syncedStamp = b.soleTransform!.ChangeStamp;
+                continue;
+            }
             var list = b.colliders;
             for (var c = 0; c < list.Count; c++)
             {
@@ -199,10 +207,15 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
 
     private void ShiftColliders(Rigidbody b, Vector3 delta)
     {
+        if (b.soleCollider is { } sole)
+        {
+            broad.Shift(sole, b.soleTransform!, delta);
+            return;
+        }
         var list = b.colliders;
         for (var i = 0; i < list.Count; i++)
         {
-            broad.Shift(list[i], delta);
+            broad.Shift(list[i], list[i].Transform, delta);
         }
     }
 

@@ -112,6 +112,7 @@ internal sealed partial class BroadPhase
         }
         slots[slot] = c;
         slotInfo[slot].Serial = c.serial;
+        rounds[slot].Serial = c.serial;
         c.slot = slot;
         Count++;
     }
@@ -168,16 +169,19 @@ internal sealed partial class BroadPhase
         UpdateCells(c);
     }
 
-    /// <summary>After its body moved it by a pure translation: shifts the cached shape instead of re-reading the transform.</summary>
-    public void Shift(Collider c, Vector3 delta)
+    /// <summary>
+    /// After its body moved it by a pure translation: shifts the cached shape instead of re-reading
+    /// the transform. <paramref name="transform"/> is the collider's own, which the body keeps at hand.
+    /// </summary>
+    public void Shift(Collider c, Transform transform, Vector3 delta)
     {
         c.ShiftShape(delta);
-        c.syncedStamp = c.Transform.ChangeStamp;
+        c.syncedStamp = transform.ChangeStamp;
         // Only bodies of a step shift, after the step read every collider: what the slot belongs
         // to (body, layer, listeners) is as read then, and looking again would visit the objects.
         slotInfo[c.slot].Shape = c.shape;
         probes[c.slot].Bounds = c.shape.Bounds;
-        rounds[c.slot] = RoundOf(c.shape);
+        PlaceRound(ref rounds[c.slot], c.shape);
         MoveCells(c);
     }
 
@@ -251,7 +255,8 @@ internal sealed partial class BroadPhase
         info.Body = c.body;
         info.BodyIndex = c.body?.index ?? -1;
         info.HasBody = c.body != null;
-        rounds[c.slot] = RoundOf(c.shape);
+        ref var round = ref rounds[c.slot];
+        PlaceRound(ref round, c.shape);
         ref var probe = ref probes[c.slot];
         probe.Bounds = c.shape.Bounds;
         probe.HasBody = info.HasBody;
@@ -259,10 +264,16 @@ internal sealed partial class BroadPhase
         info.Trigger = c.isTrigger;
         info.Layer = c.SceneObject.Layer;
         info.Heard = ContactDispatcher.HasListeners(c, c.body);
+        round.Heard = info.Heard;
         MoveCells(c);
     }
 
-    private static RoundShape RoundOf(in CachedShape shape) => new() { A = shape.A, Radius = shape.Radius, Kind = shape.Kind };
+    private static void PlaceRound(ref RoundShape round, in CachedShape shape)
+    {
+        round.A = shape.A;
+        round.Radius = shape.Radius;
+        round.Kind = shape.Kind;
+    }
 
     private void MoveCells(Collider c)
     {

@@ -100,9 +100,9 @@ public abstract class Collider : Component
         var found = FindBody();
         if (found != body)
         {
-            body?.colliders.Remove(this);
+            body?.RemoveCollider(this);
             body = found;
-            found?.colliders.Add(this);
+            found?.AddCollider(this);
         }
         bodyVersion = BodyKnown;
     }

@@ -10,7 +10,7 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, float contactOffset, int iterations, ContactTracker tracker)
+    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -32,7 +32,10 @@ internal static class ContactSolver
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
                 var rel = (p.BodyA >= 0 ? bodies[p.BodyA].Velocity : Vector3.Zero) - (p.BodyB >= 0 ? bodies[p.BodyB].Velocity : Vector3.Zero);
-                tracker.Record(p.SlotA, p.SlotB, p.Trigger, infos[p.SlotA].Heard || infos[p.SlotB].Heard, point, normal, rel);
+                // The bodies by index are the slots' bodies: both were read at this step's sync.
+                var bodyA = p.BodyA >= 0 ? bodyObjects[p.BodyA] : null;
+                var bodyB = p.BodyB >= 0 ? bodyObjects[p.BodyB] : null;
+                tracker.Record(p.SlotA, p.SlotB, ra.Serial, rb.Serial, bodyA, bodyB, p.Trigger, ra.Heard || rb.Heard, point, normal, rel);
             }
         }
         var passes = Math.Max(1, iterations);

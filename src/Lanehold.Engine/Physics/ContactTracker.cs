@@ -41,21 +41,21 @@ internal sealed class ContactTracker(BroadPhase broad)
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
     /// <summary>
-    /// A contact between the colliders of two slots; <paramref name="heard"/>: either side has
-    /// contact listeners now. The colliders, serials and bodies come from the index's dense copies.
+    /// A contact between the colliders of two slots, with their serials and bodies;
+    /// <paramref name="heard"/>: either side has contact listeners now. The colliders come from the
+    /// index's slots.
     /// </summary>
-    public void Record(int slotA, int slotB, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    public void Record(int slotA, int slotB, int serialA, int serialB, Rigidbody? bodyA, Rigidbody? bodyB, bool trigger, bool heard, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        var infos = broad.Infos;
         // Keyed and stored with the lower serial first, so the same pair always makes the same record.
-        if (infos[slotA].Serial > infos[slotB].Serial)
+        if (serialA > serialB)
         {
             (slotA, slotB) = (slotB, slotA);
+            (serialA, serialB) = (serialB, serialA);
+            (bodyA, bodyB) = (bodyB, bodyA);
             normal = -normal;
             relativeVelocity = -relativeVelocity;
         }
-        ref readonly var a = ref infos[slotA];
-        ref readonly var b = ref infos[slotB];
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contactCount * 2);
@@ -64,22 +64,24 @@ internal sealed class ContactTracker(BroadPhase broad)
         {
             Array.Resize(ref contactKeys, contactCount * 2);
         }
-        contactKeys[contactCount] = ((long)a.Serial << 32) | (uint)b.Serial;
+        contactKeys[contactCount] = ((long)serialA << 32) | (uint)serialB;
         var slots = broad.Slots;
-        contacts[contactCount++] = new ContactEvent
-        {
-            A = slots[slotA]!,
-            B = slots[slotB]!,
-            BodyA = a.Body,
-            BodyB = b.Body,
-            Trigger = trigger,
-            Heard = heard,
-            Point = point,
-            Normal = normal,
-            RelativeVelocity = relativeVelocity,
-            SlotA = slotA,
-            SlotB = slotB,
-        };
+        // Filled where it stands: a whole record built aside and copied in went through the
+        // runtime's copy with write barriers, once per touching pair of a crowd at every step.
+        ref var e = ref contacts[contactCount++];
+        e.A = slots[slotA]!;
+        e.B = slots[slotB]!;
+        e.BodyA = bodyA;
+        e.BodyB = bodyB;
+        e.Trigger = trigger;
+        e.Heard = heard;
+        e.Phase = default;
+        e.Step = 0;
+        e.Point = point;
+        e.Normal = normal;
+        e.RelativeVelocity = relativeVelocity;
+        e.SlotA = slotA;
+        e.SlotB = slotB;
     }
 
     /// <summary>Turns the contacts recorded since the last call into the events of step <paramref name="step"/>.</summary>

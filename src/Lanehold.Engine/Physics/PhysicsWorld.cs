@@ -121,7 +121,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, contactOffset, solverIterations, tracker);
+        ContactSolver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, integrator.Bodies, contactOffset, solverIterations, tracker);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);
@@ -208,7 +208,7 @@ public sealed class PhysicsWorld : IWorldSystem
         }
         broad.Remove(c);
         c.Transform.Unwatch(c);
-        c.body?.colliders.Remove(c);
+        c.body?.RemoveCollider(c);
         c.body = null;
         c.bodyVersion = -1;
     }

@@ -37,6 +37,30 @@ public sealed class Rigidbody : Component
     internal int index = -1;
     internal readonly List<Collider> colliders = [];
 
+    // The one collider of a body that has exactly one (a soldier), else null, and its transform: each
+    // step shifts and stamps it twice, and going through the list and the collider's object was
+    // three more objects visited per body each time.
+    internal Collider? soleCollider;
+    internal Transform? soleTransform;
+
+    internal void AddCollider(Collider c)
+    {
+        colliders.Add(c);
+        SetSole();
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        colliders.Remove(c);
+        SetSole();
+    }
+
+    private void SetSole()
+    {
+        soleCollider = colliders.Count == 1 ? colliders[0] : null;
+        soleTransform = soleCollider?.Transform;
+    }
+
     /// <summary>World units per second. While registered it lives with the other bodies' in the physics world.</summary>
     public Vector3 velocity
     {
