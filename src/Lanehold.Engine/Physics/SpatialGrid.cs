@@ -44,6 +44,8 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         inverseSize = 1f / cellSize;
+        // A removal through a cell number from before the reset then finds nothing to take out.
+        Array.Clear(counts, 0, cellCount);
         lookup.Clear();
         cellCount = 0;
         freeCellCount = 0;
