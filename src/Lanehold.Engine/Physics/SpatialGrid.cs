@@ -3,17 +3,36 @@ using System.Numerics;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// A uniform hash grid: each cell lists the collider slots whose bounds touch it. Cells are kept
-/// once made (a lane's area is small), so a crowd walking about allocates nothing once it has
-/// visited its ground; each cell's list grows by doubling.
+/// A uniform hash grid: each cell lists the collider slots whose bounds touch it. A cell lives
+/// while something is filed in it, and its list is a block of one shared array, doubling as it
+/// fills. A cell that empties gives its number and its block back for the next cell to take, so
+/// what the grid holds follows where the crowd stands now rather than everywhere it has ever
+/// been, and a crowd that spreads, drifts or thickens in places allocates nothing once the grid
+/// has held a crowd of its size.
 /// </summary>
 internal sealed class SpatialGrid
 {
+    private const int FirstBlock = 8;
+
+    // Blocks come in sizes FirstBlock << k; the smallest, and a few doublings past any cell a
+    // crowd packs that tightly.
+    private const int BlockSizes = 24;
+
+    // Links a free block to the next free one of its size, in the block's first entry.
+    private const int NoBlock = -1;
+
     private readonly Dictionary<CellKey, int> lookup = [];
     private CellKey[] keys = new CellKey[256];
-    private int[][] items = new int[256][];
+    private int[] starts = new int[256];
+    private int[] sizes = new int[256];
     private int[] counts = new int[256];
+    private int[] freeCells = new int[256];
+    private int freeCellCount;
     private int cellCount;
+
+    private int[] entries = new int[256 * FirstBlock];
+    private int entriesUsed;
+    private readonly int[] freeBlocks = new int[BlockSizes];
     private float inverseSize;
 
     public SpatialGrid(float cellSize) => Reset(cellSize);
@@ -25,12 +44,13 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         inverseSize = 1f / cellSize;
-        for (var i = 0; i < cellCount; i++)
-        {
-            counts[i] = 0;
-        }
+        // A removal through a cell number from before the reset then finds nothing to take out.
+        Array.Clear(counts, 0, cellCount);
         lookup.Clear();
         cellCount = 0;
+        freeCellCount = 0;
+        entriesUsed = 0;
+        Array.Fill(freeBlocks, NoBlock);
     }
 
     public CellKey CellOf(Vector3 p) => new(Floor(p.X * inverseSize), Floor(p.Y * inverseSize), Floor(p.Z * inverseSize));
@@ -41,7 +61,7 @@ internal sealed class SpatialGrid
 
     public CellKey KeyOf(int cell) => keys[cell];
 
-    public ReadOnlySpan<int> Items(int cell) => new(items[cell], 0, counts[cell]);
+    public ReadOnlySpan<int> Items(int cell) => new(entries, starts[cell], counts[cell]);
 
     public int GetOrCreate(CellKey key)
     {
@@ -49,15 +69,26 @@ internal sealed class SpatialGrid
         {
             return cell;
         }
-        if (cellCount == keys.Length)
+        if (freeCellCount > 0)
         {
-            Array.Resize(ref keys, cellCount * 2);
-            Array.Resize(ref items, cellCount * 2);
-            Array.Resize(ref counts, cellCount * 2);
+            cell = freeCells[--freeCellCount];
         }
-        cell = cellCount++;
+        else
+        {
+            if (cellCount == keys.Length)
+            {
+                var grown = cellCount * 2;
+                Array.Resize(ref keys, grown);
+                Array.Resize(ref starts, grown);
+                Array.Resize(ref sizes, grown);
+                Array.Resize(ref counts, grown);
+                Array.Resize(ref freeCells, grown);
+            }
+            cell = cellCount++;
+        }
         keys[cell] = key;
-        items[cell] ??= new int[8];
+        starts[cell] = TakeBlock(0);
+        sizes[cell] = 0;
         counts[cell] = 0;
         lookup.Add(key, cell);
         return cell;
@@ -65,29 +96,68 @@ internal sealed class SpatialGrid
 
     public void Add(int cell, int slot)
     {
-        var list = items[cell];
         var n = counts[cell];
-        if (n == list.Length)
+        if (n == FirstBlock << sizes[cell])
         {
-            Array.Resize(ref items[cell], n * 2);
-            list = items[cell];
+            var old = starts[cell];
+            var start = TakeBlock(sizes[cell] + 1);
+            Array.Copy(entries, old, entries, start, n);
+            GiveBlock(old, sizes[cell]);
+            starts[cell] = start;
+            sizes[cell]++;
         }
-        list[n] = slot;
+        entries[starts[cell] + n] = slot;
         counts[cell] = n + 1;
     }
 
     public void Remove(int cell, int slot)
     {
-        var list = items[cell];
+        var start = starts[cell];
         var n = counts[cell];
         for (var i = 0; i < n; i++)
         {
-            if (list[i] == slot)
+            if (entries[start + i] == slot)
             {
-                list[i] = list[n - 1];
+                entries[start + i] = entries[start + n - 1];
                 counts[cell] = n - 1;
+                if (n == 1)
+                {
+                    Forget(cell);
+                }
                 return;
             }
         }
+    }
+
+    // Nothing refers to an empty cell: a collider names only the cells it is filed in.
+    private void Forget(int cell)
+    {
+        lookup.Remove(keys[cell]);
+        GiveBlock(starts[cell], sizes[cell]);
+        freeCells[freeCellCount++] = cell;
+    }
+
+    private int TakeBlock(int size)
+    {
+        var block = freeBlocks[size];
+        if (block != NoBlock)
+        {
+            freeBlocks[size] = entries[block];
+            return block;
+        }
+        var length = FirstBlock << size;
+        if (entriesUsed + length > entries.Length)
+        {
+            Array.Resize(ref entries, Math.Max(entries.Length * 2, entriesUsed + length));
+        }
+        block = entriesUsed;
+        entriesUsed += length;
+        return block;
+    }
+
+    private void GiveBlock(int block, int size)
+    {
+        entries[block] = freeBlocks[size];
+        freeBlocks[size] = block;
     }
 }

@@ -262,6 +262,13 @@ public sealed class DrawCollection
             else
             {
                 batch = new DrawBatch(mesh, material);
+                // Every group ever made is either in use or waiting to be taken up again: room for
+                // all of them in each list now means a thousand groups dropped or taken up together
+                // later (a big battle's flashes) never grows a list in the middle of a frame.
+                var made = batches.Count + dropped.Count + 1;
+                batches.EnsureCapacity(made);
+                dropped.EnsureCapacity(made);
+                byKey.EnsureCapacity(made);
             }
             byKey.Add(key, batch);
             batches.Add(batch);
