@@ -37,6 +37,8 @@ public static class BattleScenario
         def.SetProgression(progression);
 
         var scene = BattleSetup.Build(world, content);
+        // As the game sets it up: moves reach the physics world at the next step, not before every query.
+        PhysicsWorld.For(world).AutoSyncTransforms = false;
         scene.Core.Warmup(0, [], []);
         scene.Core.Go();
 
