@@ -25,6 +25,11 @@ public sealed partial class Animator : Component, IRosterMember
     private bool resetOnEnable;
 
     private int current = -1;
+
+    // The state whose transitions were last all found shut, while nothing they test has been set
+    // since and none waits for an exit time: they stay shut, so the update only runs the clocks.
+    // A walking soldier sets its speed every frame, but no transition tests it.
+    private int settledIn = -1;
     private float timeInState;
     private float normalizedTime;
     private int previous = -1;
@@ -159,6 +164,7 @@ public sealed partial class Animator : Component, IRosterMember
             return true;
         }
         compiled = tables;
+        settledIn = -1;
         var n = tables.Parameters.Length;
         floats = new float[n];
         ints = new int[n];

@@ -31,9 +31,15 @@ public sealed partial class Animator
                 previous = -1;
             }
         }
-        if (!TryTransitions(compiled.AnyTransitions, fromAny: true, before))
+        if (settledIn == current)
         {
-            TryTransitions(compiled.StateTransitions[current], fromAny: false, before);
+            return;
+        }
+        if (!TryTransitions(compiled.AnyTransitions, fromAny: true, before)
+            && !TryTransitions(compiled.StateTransitions[current], fromAny: false, before)
+            && !compiled.TimedExits[current])
+        {
+            settledIn = current;
         }
     }
 
@@ -156,6 +162,7 @@ public sealed partial class Animator
             previous = -1;
         }
         current = target;
+        settledIn = -1;
         timeInState = 0f;
         normalizedTime = startNormalizedTime;
         OnStateEntered.Invoke(compiled!.StateHashes[target]);

@@ -61,6 +61,7 @@ public sealed partial class Animator
         if (i >= 0)
         {
             bools[i] = true;
+            Unsettle(i);
         }
     }
 
@@ -70,6 +71,7 @@ public sealed partial class Animator
         if (i >= 0)
         {
             bools[i] = false;
+            Unsettle(i);
         }
     }
 
@@ -79,6 +81,7 @@ public sealed partial class Animator
         if (i >= 0)
         {
             bools[i] = value;
+            Unsettle(i);
         }
     }
 
@@ -94,6 +97,7 @@ public sealed partial class Animator
         if (i >= 0)
         {
             floats[i] = value;
+            Unsettle(i);
         }
     }
 
@@ -109,6 +113,7 @@ public sealed partial class Animator
         if (i >= 0)
         {
             ints[i] = value;
+            Unsettle(i);
         }
     }
 
@@ -144,6 +149,15 @@ public sealed partial class Animator
             return -1;
         }
         return i;
+    }
+
+    // A parameter some transition tests may open one: the next update looks at them again.
+    private void Unsettle(int parameter)
+    {
+        if (compiled!.GatesTransitions[parameter])
+        {
+            settledIn = -1;
+        }
     }
 
     private bool FirstWarning(int id)

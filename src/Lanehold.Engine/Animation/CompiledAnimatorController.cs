@@ -34,6 +34,12 @@ internal sealed class CompiledAnimatorController
     /// <summary>Per state index, the transitions leaving it, in authored order.</summary>
     public CompiledTransition[][] StateTransitions { get; private set; } = [];
 
+    /// <summary>Per parameter index, whether any transition's condition tests it.</summary>
+    public bool[] GatesTransitions { get; private set; } = [];
+
+    /// <summary>Per state index, whether a transition that can leave it (its own or from any state) waits for an exit time.</summary>
+    public bool[] TimedExits { get; private set; } = [];
+
     // A soldier's controller has a handful of parameters and states, asked for several times a
     // frame per soldier: a walk of the few hashes beats hashing into a dictionary.
     private const int ScanLimit = 12;
@@ -118,6 +124,28 @@ internal sealed class CompiledAnimatorController
         {
             StateTransitions[i] = perState[i] is { } list ? [.. list] : NoTransitions;
         }
+        GatesTransitions = new bool[Parameters.Length];
+        TimedExits = new bool[States.Length];
+        var anyTimed = MarkTested(AnyTransitions);
+        for (var i = 0; i < States.Length; i++)
+        {
+            TimedExits[i] = MarkTested(StateTransitions[i]) || anyTimed;
+        }
+    }
+
+    // Marks the parameters the transitions test; true when one of them waits for an exit time.
+    private bool MarkTested(CompiledTransition[] transitions)
+    {
+        var timed = false;
+        foreach (var t in transitions)
+        {
+            timed |= t.HasExitTime;
+            foreach (var c in t.Conditions)
+            {
+                GatesTransitions[c.Parameter] = true;
+            }
+        }
+        return timed;
     }
 
     private bool TryCompile(AnimatorTransitionDefinition t, out CompiledTransition compiled)

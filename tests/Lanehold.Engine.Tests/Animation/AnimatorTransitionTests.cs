@@ -176,4 +176,63 @@ public class AnimatorTransitionTests
         Assert.Equal(0f, animator.GetFloat("speed"));
         Assert.False(animator.IsTriggerSet("Hit"));
     }
+    // A state left alone for many frames must still answer the very next frame to whatever could
+    // open one of its transitions, and not at all to a parameter none of them tests.
+    [Theory]
+    [InlineData("trigger", "Attack")]
+    [InlineData("float", "Run")]
+    [InlineData("bool and int", "Die")]
+    [InlineData("edited controller", "Hit")]
+    [InlineData("play", "Hit")]
+    [InlineData("untested parameter", "WakBlendTree")]
+    public void A_long_idle_state_answers_the_next_frame_to_whatever_opens_a_transition(string change, string expected)
+    {
+        var world = new World();
+        var controller = Build(c =>
+        {
+            c.parameters.Add(Param("unused", AnimatorControllerParameterType.Float));
+            c.transitions.Add(new AnimatorTransitionDefinition { from = "WakBlendTree", to = "Die", conditions = [If("dead"), Cond("combo", AnimatorConditionMode.Equals, 2)] });
+        });
+        var animator = Spawn(controller);
+        animator.SetBool("dead", true);
+        world.RunFrames(90);
+        Assert.Equal("WakBlendTree", animator.CurrentStateName);
+
+        switch (change)
+        {
+            case "trigger":
+                animator.SetTrigger("Attack");
+                break;
+            case "float":
+                animator.SetFloat("speed", 0.6f);
+                break;
+            case "bool and int":
+                animator.SetInteger("combo", 2);
+                break;
+            case "edited controller":
+                controller.transitions.Add(new AnimatorTransitionDefinition { from = "WakBlendTree", to = "Hit", conditions = [If("dead")] });
+                controller.Refresh();
+                animator.SetBool("dead", true);
+                break;
+            case "play":
+                animator.Play("Hit");
+                break;
+            default:
+                animator.SetFloat("unused", 5f);
+                break;
+        }
+        world.Step(1f / 60);
+        Assert.Equal(expected, animator.CurrentStateName);
+        if (expected is "Run" or "Die")
+        {
+            return;
+        }
+        // A one-shot state goes back by its exit time, and the walk it returns to settles again.
+        animator.SetBool("dead", false);
+        world.RunSeconds(1.5f);
+        Assert.Equal("WakBlendTree", animator.CurrentStateName);
+        animator.SetTrigger("Hit");
+        world.Step(1f / 60);
+        Assert.Equal("Hit", animator.CurrentStateName);
+    }
 }

@@ -198,4 +198,39 @@ public class ParticleSimulationTests
         world.Step(0.1f);
         Assert.Equal(1, copy.particleCount);
     }
+    // Short and long gradients, a hard edge among the keys: every step colours each particle
+    // exactly as its gradient says at its age.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void Ageing_colours_each_particle_exactly_as_its_gradient_at_that_age(int keyCount)
+    {
+        var world = new World();
+        var gradient = new ParticleGradient();
+        for (var k = 0; k < keyCount; k++)
+        {
+            // Two keys at one time (a hard edge) and uneven spacing, as designers leave them.
+            var time = k == 1 ? 0f : MathF.Pow(k / (float)(keyCount - 1), 1.5f);
+            gradient.keys.Add(new ParticleGradientKey { time = time, color = new Color(k * 0.1f, 1f - k * 0.05f, 0.3f, 1f - k / (float)keyCount) });
+        }
+        var ps = Spawn(p =>
+        {
+            p.main.playOnAwake = false;
+            p.main.startLifetime = new ParticleRange(0.2f, 1.3f);
+            p.main.startColor = new Color(0.9f, 0.7f, 0.5f, 0.8f);
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.gradient = gradient;
+        });
+        ps.Emit(24);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            world.Step(1f / 30f);
+            foreach (var p in ps.Particles)
+            {
+                Assert.Equal(p.startColor * gradient.Evaluate(p.NormalizedAge), p.color);
+            }
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lanehold.Engine;
 using Lanehold.Game.Cards;
 using Lanehold.Game.Meta;
@@ -16,6 +17,17 @@ public sealed class TeamController : CoreBehaviour
     [Serialized] private TeamHandler? teamHandler;
 
     private readonly List<Character> allSoldiers = [];
+
+    // Beside the roster, in its order: each soldier's hurtable part, so the opponent's target list
+    // is rebuilt from one dense list instead of a visit to every soldier; and who is enrolled, so a
+    // removal after a death (the soldier reports both) is refused without a walk of the roster.
+    private readonly List<Damageable?> soldierDamageables = [];
+    private readonly HashSet<Character> enrolled = [];
+
+    // Soldiers enrolled since the target lists were last handed out: the others already aim from
+    // this team's one list, which is rebuilt in place, and need nothing new.
+    private readonly List<Character> awaitingTargets = [];
+    private TeamTargetIndex? handedIndex;
     private readonly List<Tower> selfTowers = [];
     private readonly TeamTargetIndex targetIndex = new();
 
@@ -151,23 +163,30 @@ public sealed class TeamController : CoreBehaviour
         targets.Clear();
         if (Opponent != null)
         {
-            foreach (var soldier in Opponent.allSoldiers)
+            var damageables = Opponent.soldierDamageables;
+            for (var i = 0; i < damageables.Count; i++)
             {
-                if (soldier.damageable != null)
+                if (damageables[i] is { } damageable)
                 {
-                    targets.Add(soldier.damageable);
+                    targets.Add(damageable);
                 }
             }
         }
-        foreach (var soldier in allSoldiers)
+        var index = Opponent?.targetIndex;
+        // A new opponent means a new grid for everyone; otherwise only newcomers lack the list.
+        var handTo = ReferenceEquals(index, handedIndex) ? awaitingTargets : allSoldiers;
+        for (var i = 0; i < handTo.Count; i++)
         {
-            if (soldier.aimAuto != null)
+            var soldier = handTo[i];
+            if (soldier.aimAuto != null && enrolled.Contains(soldier))
             {
                 soldier.aimAuto.potentialTargets = targets;
-                soldier.aimAuto.potentialTargetsIndex = Opponent?.targetIndex;
+                soldier.aimAuto.potentialTargetsIndex = index;
             }
         }
-        Opponent?.targetIndex.SetTargets(targets);
+        awaitingTargets.Clear();
+        handedIndex = index;
+        index?.SetTargets(targets);
         PendingTargetsUpdate = false;
     }
 
@@ -247,14 +266,17 @@ public sealed class TeamController : CoreBehaviour
         // The soldier reports its death to its team itself (see Character.OnDie): a listener per
         // soldier would allocate at every spawn.
         soldier.SetTeam(this);
+        enrolled.Add(soldier);
         allSoldiers.Add(soldier);
+        soldierDamageables.Add(soldier.damageable);
+        awaitingTargets.Add(soldier);
         PendingTargetsUpdate = true;
         onSoldierJoined?.Invoke(soldier);
     }
 
     internal void OnSoldierDeath(Character soldier, Character? killer)
     {
-        if (!allSoldiers.Remove(soldier))
+        if (!Unenrol(soldier))
         {
             // Already gone: a second destruction sequence must not report the death twice.
             return;
@@ -267,10 +289,31 @@ public sealed class TeamController : CoreBehaviour
     // not stay in the roster as a ghost target.
     internal void OnSoldierRemoved(Character soldier)
     {
-        if (allSoldiers.Remove(soldier))
+        if (Unenrol(soldier))
         {
             PendingTargetsUpdate = true;
         }
+    }
+
+    // The roster keeps its order (targets tie to the earlier entry), so the soldier is looked up
+    // by identity and the lists beside it lose the same place.
+    private bool Unenrol(Character soldier)
+    {
+        if (!enrolled.Remove(soldier))
+        {
+            return false;
+        }
+        var roster = CollectionsMarshal.AsSpan(allSoldiers);
+        for (var i = 0; i < roster.Length; i++)
+        {
+            if (ReferenceEquals(roster[i], soldier))
+            {
+                allSoldiers.RemoveAt(i);
+                soldierDamageables.RemoveAt(i);
+                return true;
+            }
+        }
+        return true;
     }
 
     private void OnTowerDestroyed(Character? killer)

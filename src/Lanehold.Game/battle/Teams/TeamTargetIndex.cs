@@ -20,6 +20,13 @@ public sealed class TeamTargetIndex
     private const float StaleMargin = 1f;
 
     private List<Damageable>? targets;
+
+    // The transform of each list entry as last seen there. A soldier's transform is its own for
+    // life, so a rebuild that finds the same entry in a place reads its position straight from the
+    // transform instead of going through the soldier and its object, two cold objects fewer per
+    // soldier in a big army.
+    private Damageable?[] seen = new Damageable?[64];
+    private Transform?[] transformOf = new Transform?[64];
     private int[] bucketOf = new int[64];
     private int[] order = new int[64];
 
@@ -40,6 +47,8 @@ public sealed class TeamTargetIndex
     {
         targets = list;
         builtFrame = -1;
+        Array.Clear(seen);
+        Array.Clear(transformOf);
     }
 
     /// <summary>The nearest living entry strictly within <paramref name="maxDist"/> of <paramref name="center"/>, or none.</summary>
@@ -145,6 +154,8 @@ public sealed class TeamTargetIndex
             listZ = new float[size];
             orderX = new float[size];
             orderZ = new float[size];
+            Array.Resize(ref seen, size);
+            Array.Resize(ref transformOf, size);
         }
         // About two buckets per soldier keeps the buckets short without a sparse table.
         var buckets = 128;
@@ -161,7 +172,14 @@ public sealed class TeamTargetIndex
         for (var i = 0; i < count; i++)
         {
             var t = targets[i];
-            var p = t == null || t.IsDestroyed || t.SceneObject.IsDestroyed ? Vector3.Zero : t.Transform.Position;
+            if (!ReferenceEquals(seen[i], t))
+            {
+                seen[i] = t;
+                transformOf[i] = t == null || t.IsDestroyed || t.SceneObject.IsDestroyed ? null : t.Transform;
+            }
+            // An entry destroyed since it was first seen may stand anywhere in the grid: a search
+            // measures every candidate it finds and passes over the destroyed.
+            var p = transformOf[i]?.Position ?? Vector3.Zero;
             var bucket = Bucket(Cell(p.X), Cell(p.Z));
             bucketOf[i] = bucket;
             listX[i] = p.X;
