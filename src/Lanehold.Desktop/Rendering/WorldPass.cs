@@ -9,6 +9,12 @@ namespace Lanehold.Desktop;
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
+    /// <summary>
+    /// Triangles issued between two hand-offs to the rasteriser: a crowd goes in a handful of parts,
+    /// each drawn by the rasteriser's threads while this one issues the next, and an empty field in one.
+    /// </summary>
+    private const int TrianglesPerHandOff = 20_000;
+
     private readonly GpuMeshes meshes = new();
     private readonly LitShader perPixel = new(LitShaderSource.Vertex, LitShaderSource.Fragment);
     private readonly LitShader perVertex = new(VertexLitShaderSource.Vertex, VertexLitShaderSource.Fragment);
@@ -18,6 +24,7 @@ internal sealed class WorldPass : IDisposable
     private readonly GaugePass gauges = new();
     private readonly SmallShapes smallShapes = new();
     private bool[] perVertexGroups = new bool[64];
+    private int trianglesSinceHandOff;
 
     public WorldPass(string contentRoot, AssetDatabase? content) => textures = new TextureCache(contentRoot, content);
 
@@ -46,6 +53,9 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
         RaylibSpace.BeginWorldWinding();
 
+        // The sky is issued: on a software renderer its threads fill it while the meshes are set up.
+        GlFlush.Now();
+        trianglesSinceHandOff = 0;
         ChooseShaders(ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height));
         perPixel.SetScene(settings, Light.Sun, camera.Transform.Position);
         perVertex.SetScene(settings, Light.Sun, camera.Transform.Position);
@@ -90,6 +100,12 @@ internal sealed class WorldPass : IDisposable
             Raylib.DrawMeshInstanced(meshes.Get(b.Mesh), shader.DrawMaterial, b.Transforms, b.Count);
             DrawCalls++;
             Instances += b.Count;
+            trianglesSinceHandOff += b.Count * b.Mesh.TriangleCount;
+            if (trianglesSinceHandOff >= TrianglesPerHandOff)
+            {
+                GlFlush.Now();
+                trianglesSinceHandOff = 0;
+            }
         }
     }
 
