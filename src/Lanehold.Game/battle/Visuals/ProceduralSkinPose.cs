@@ -84,6 +84,7 @@ public sealed class ProceduralSkinPose : Component
         for (var i = 0; i < looks.Length; i++)
         {
             looks[i] = new SkinLookOverride(renderers[i]);
+            looks[i].Take(lookPool);
         }
     }
 

@@ -9,10 +9,11 @@ namespace Lanehold.Game.Battle;
 /// becomes the new base, so the game's choice always wins.
 /// </summary>
 /// <remarks>
-/// The private copy is taken from the world's <see cref="SkinLookPool"/> at the first effect and
-/// stays this renderer's own until the skin is destroyed: soldiers that never flash make none, and
-/// those that do reuse the copies of the dead instead of making new ones in the middle of a frame.
-/// A value kept in its skin's array; always reached by reference.
+/// The private copy is taken from the world's <see cref="SkinLookPool"/> when the skin wakes and
+/// stays this renderer's own until the skin is destroyed (the game may hold on to a worn copy, as
+/// a level change in mid-flash does). A crowd's spawns thus reuse the copies of its dead, and a
+/// first flash in the middle of a frame makes nothing. A value kept in its skin's array; always
+/// reached by reference.
 /// </remarks>
 internal struct SkinLookOverride(MeshRenderer renderer)
 {
@@ -20,6 +21,9 @@ internal struct SkinLookOverride(MeshRenderer renderer)
     private Material? baseMaterial;
 
     public readonly MeshRenderer Renderer { get; } = renderer;
+
+    /// <summary>Takes this renderer's private copy, if it has none yet.</summary>
+    public void Take(SkinLookPool pool) => look ??= pool.Rent();
 
     public void Apply(float flash, Color flashColor, float alpha, SkinLookPool pool)
     {

@@ -28,7 +28,7 @@ public sealed class ProceduralSkinPoseTests
     }
 
     [Fact]
-    public void A_skin_keeps_its_flash_copy_while_it_lives_and_the_next_skin_to_flash_after_its_end_reuses_it()
+    public void A_skin_keeps_its_flash_copy_while_it_lives_and_the_next_skin_made_after_its_end_reuses_it()
     {
         using var skin = new PosedSkin();
         var second = skin.World.Instantiate(skin.Root);
