@@ -184,7 +184,7 @@ public sealed class ProceduralSkinPose : Component
     {
         for (var i = 0; i < looks.Length; i++)
         {
-            looks[i].Apply(frame.Flash, flashColor, frame.Alpha, lookPool!);
+            looks[i].Apply(frame.Flash, flashColor, frame.Alpha);
         }
     }
 

@@ -22,22 +22,21 @@ internal struct SkinLookOverride(MeshRenderer renderer)
 
     public readonly MeshRenderer Renderer { get; } = renderer;
 
-    /// <summary>Takes this renderer's private copy, if it has none yet.</summary>
+    /// <summary>Takes this renderer's private copy, if it has none yet: the skin does so as it wakes.</summary>
     public void Take(SkinLookPool pool) => look ??= pool.Rent();
 
-    public void Apply(float flash, Color flashColor, float alpha, SkinLookPool pool)
+    public void Apply(float flash, Color flashColor, float alpha)
     {
         var current = Renderer.sharedMaterial;
         if (look == null || !ReferenceEquals(current, look))
         {
             baseMaterial = current;
         }
-        if (!Shows(flash, alpha))
+        if (look == null || !Shows(flash, alpha))
         {
             Restore();
             return;
         }
-        look ??= pool.Rent();
         var source = baseMaterial;
         look.color = source?.color ?? Color.white;
         look.mainTexture = source?.mainTexture ?? "";
@@ -62,7 +61,7 @@ internal struct SkinLookOverride(MeshRenderer renderer)
         }
     }
 
-    /// <summary>The skin is gone: its private copy goes back to the pool for the next skin that flashes.</summary>
+    /// <summary>The skin is gone: its private copy goes back to the pool for the next skin that wakes.</summary>
     public void Release(SkinLookPool pool)
     {
         if (look != null)
@@ -73,7 +72,7 @@ internal struct SkinLookOverride(MeshRenderer renderer)
     }
 }
 
-/// <summary>The private look materials of destroyed skins, for the next skins that flash or fade.</summary>
+/// <summary>The private look materials of destroyed skins, for the next skins that wake.</summary>
 internal sealed class SkinLookPool
 {
     private readonly Stack<Material> free = new();
