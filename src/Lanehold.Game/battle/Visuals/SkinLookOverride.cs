@@ -73,9 +73,17 @@ internal struct SkinLookOverride(MeshRenderer renderer)
 }
 
 /// <summary>The private look materials of destroyed skins, for the next skins that wake.</summary>
+/// <remarks>
+/// Deaths and spawns come in uneven bursts, so the number of waiting copies wanders: a stack left
+/// to follow it would grow in the middle of a battle every time the wander reached a new depth. It
+/// holds at most <see cref="Depth"/> copies instead, room enough for the deaths of a frame in the
+/// largest crowd, and lets any beyond go.
+/// </remarks>
 internal sealed class SkinLookPool
 {
-    private readonly Stack<Material> free = new();
+    public const int Depth = 1024;
+
+    private readonly Stack<Material> free = new(Depth);
 
     public static SkinLookPool For(World world)
     {
@@ -91,5 +99,13 @@ internal sealed class SkinLookPool
     // Every property a look shows is written at each Apply, so a reused copy looks like a new one.
     public Material Rent() => free.Count > 0 ? free.Pop() : new Material { Name = "Pose" };
 
-    public void Return(Material look) => free.Push(look);
+    public void Return(Material look)
+    {
+        if (free.Count < Depth)
+        {
+            free.Push(look);
+        }
+    }
+
+    public int Waiting => free.Count;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanehold.Engine;
+using Lanehold.Game.Battle;
 
 namespace Lanehold.Game.Tests.Battle.Visuals;
 
@@ -58,6 +59,28 @@ public sealed class ProceduralSkinPoseTests
         Assert.Same(firstLook, third.Body.sharedMaterial);
         Assert.Equal(Color.blue, firstLook.color);
         Assert.True(firstLook.colorAdd.r > 0.1f);
+    }
+
+    [Fact]
+    public void The_pool_of_dead_skins_copies_keeps_a_fixed_depth_and_hands_back_what_it_kept()
+    {
+        var pool = new SkinLookPool();
+        var returned = new List<Material>();
+        for (var i = 0; i < SkinLookPool.Depth + 10; i++)
+        {
+            returned.Add(new Material { Name = "Pose" });
+            pool.Return(returned[^1]);
+        }
+
+        Assert.Equal(SkinLookPool.Depth, pool.Waiting);
+        // The last ones beyond the depth were let go; what was kept comes back, newest first.
+        Assert.Same(returned[SkinLookPool.Depth - 1], pool.Rent());
+        for (var i = 1; i < SkinLookPool.Depth; i++)
+        {
+            pool.Rent();
+        }
+        Assert.Equal(0, pool.Waiting);
+        Assert.DoesNotContain(pool.Rent(), returned);
     }
 
     [Fact]
