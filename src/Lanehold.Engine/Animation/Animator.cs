@@ -12,9 +12,12 @@ public sealed partial class Animator : Component, IRosterMember
     public float speed = 1f;
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
-    // Listeners belong to the live animator, so a copy starts with none, as a fresh one does.
+    // Listeners belong to the live animator, so a copy starts with none, as a fresh one does. Made
+    // when first asked for: a crowd's animators have nobody listening.
+    private GameEvent<int>? onStateEntered;
+
     /// <summary>Raised with the state's hash when a transition, or <see cref="Play"/> enters a state.</summary>
-    [NonSerialized] public readonly GameEvent<int> OnStateEntered = new();
+    public GameEvent<int> OnStateEntered => onStateEntered ??= new();
 
     private CompiledAnimatorController? compiled;
     private float[] floats = [];

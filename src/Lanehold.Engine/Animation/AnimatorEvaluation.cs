@@ -165,6 +165,6 @@ public sealed partial class Animator
         settledIn = -1;
         timeInState = 0f;
         normalizedTime = startNormalizedTime;
-        OnStateEntered.Invoke(compiled!.StateHashes[target]);
+        onStateEntered?.Invoke(compiled!.StateHashes[target]);
     }
 }
