@@ -12,14 +12,15 @@ public sealed partial class Animator : Component, IRosterMember
     public float speed = 1f;
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
-    // Listeners belong to the live animator, so a copy starts with none, as a fresh one does.
+    // Listeners belong to the live animator, so a copy starts with none, as a fresh one does. Made
+    // when first asked for: a crowd's animators have nobody listening.
+    private GameEvent<int>? onStateEntered;
+
     /// <summary>Raised with the state's hash when a transition, or <see cref="Play"/> enters a state.</summary>
-    [NonSerialized] public readonly GameEvent<int> OnStateEntered = new();
+    public GameEvent<int> OnStateEntered => onStateEntered ??= new();
 
     private CompiledAnimatorController? compiled;
-    private float[] floats = [];
-    private int[] ints = [];
-    private bool[] bools = [];
+    private ParameterValue[] values = [];
     private HashSet<int>? warned;
     private int rosterIndex = -1;
     private bool resetOnEnable;
@@ -166,19 +167,39 @@ public sealed partial class Animator : Component, IRosterMember
         compiled = tables;
         settledIn = -1;
         var n = tables.Parameters.Length;
-        floats = new float[n];
-        ints = new int[n];
-        bools = new bool[n];
+        values = n == 0 ? [] : new ParameterValue[n];
         for (var i = 0; i < n; i++)
         {
             var p = tables.Parameters[i];
-            floats[i] = p.defaultFloat;
-            ints[i] = p.defaultInt;
-            bools[i] = p.type == AnimatorControllerParameterType.Bool && p.defaultBool;
+            switch (p.type)
+            {
+                case AnimatorControllerParameterType.Float:
+                    values[i].Float = p.defaultFloat;
+                    break;
+                case AnimatorControllerParameterType.Int:
+                    values[i].Int = p.defaultInt;
+                    break;
+                case AnimatorControllerParameterType.Bool:
+                    values[i].Bool = p.defaultBool;
+                    break;
+            }
         }
         current = tables.DefaultState;
         previous = -1;
         timeInState = normalizedTime = 0;
         return true;
+    }
+
+    /// <summary>
+    /// One parameter's value. A slot is only ever read and written as its parameter's own type
+    /// (every access checks the type first), so the three share their bytes: an animator makes one
+    /// small table as it wakes instead of three.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit)]
+    private struct ParameterValue
+    {
+        [System.Runtime.InteropServices.FieldOffset(0)] public float Float;
+        [System.Runtime.InteropServices.FieldOffset(0)] public int Int;
+        [System.Runtime.InteropServices.FieldOffset(0)] public bool Bool;
     }
 }

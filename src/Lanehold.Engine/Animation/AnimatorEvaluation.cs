@@ -102,11 +102,11 @@ public sealed partial class Animator
         {
             case AnimatorControllerParameterType.Bool:
             case AnimatorControllerParameterType.Trigger:
-                return bools[c.Parameter] == (c.Mode == AnimatorConditionMode.If);
+                return values[c.Parameter].Bool == (c.Mode == AnimatorConditionMode.If);
             case AnimatorControllerParameterType.Float:
-                return Compare(floats[c.Parameter], c.Mode, c.Threshold);
+                return Compare(values[c.Parameter].Float, c.Mode, c.Threshold);
             default:
-                return Compare(ints[c.Parameter], c.Mode, c.Threshold);
+                return Compare(values[c.Parameter].Int, c.Mode, c.Threshold);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed partial class Animator
         {
             if (conditions[i].Type == AnimatorControllerParameterType.Trigger)
             {
-                bools[conditions[i].Parameter] = false;
+                values[conditions[i].Parameter].Bool = false;
             }
         }
     }
@@ -165,6 +165,6 @@ public sealed partial class Animator
         settledIn = -1;
         timeInState = 0f;
         normalizedTime = startNormalizedTime;
-        OnStateEntered.Invoke(compiled!.StateHashes[target]);
+        onStateEntered?.Invoke(compiled!.StateHashes[target]);
     }
 }

@@ -39,7 +39,8 @@ public abstract class Collider : Component
     internal bool inGrid;
     internal bool oversized;
     internal int oversizedIndex = -1;
-    internal int[] cellIds = new int[8];
+    // Room for the four cells a soldier on the ground covers at most; bigger shapes grow it.
+    internal int[] cellIds = new int[FewCells.Capacity];
     internal int cellIdCount;
 
     /// <summary>Registered with a physics world: enabled, on an active object, not destroyed.</summary>

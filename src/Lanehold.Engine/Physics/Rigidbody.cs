@@ -45,6 +45,11 @@ public sealed class Rigidbody : Component
 
     internal void AddCollider(Collider c)
     {
+        if (colliders.Capacity == 0)
+        {
+            // Most bodies carry one collider (a soldier): room for it alone, not the list's default four.
+            colliders.Capacity = 1;
+        }
         colliders.Add(c);
         SetSole();
     }

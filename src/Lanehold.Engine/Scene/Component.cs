@@ -8,9 +8,10 @@ namespace Lanehold.Engine;
 /// </summary>
 public abstract class Component
 {
-    internal int updateIndex = -1;
-    internal int fixedIndex = -1;
-    internal int lateIndex = -1;
+    // The place in the first of the frame lists (update, fixed, late) the type hears; the few
+    // types that hear two or three keep the other places in their extras. One index instead of
+    // three makes every component eight bytes smaller, and a soldier has some twenty.
+    private int listIndex = -1;
 
     // The life-cycle bits and the callbacks in as few bytes as they need: a soldier has some twenty
     // components, and what the base class saves every one of them saves.
@@ -124,15 +125,32 @@ public abstract class Component
 
     internal ref int IndexFor(int slot)
     {
+        if (slot == FirstFrameSlot)
+        {
+            return ref listIndex;
+        }
         switch (slot)
         {
-            case 0: return ref updateIndex;
-            case 1: return ref fixedIndex;
-            case 2: return ref lateIndex;
+            case 0: return ref (extras ??= new ComponentExtras()).UpdateIndex;
+            case 1: return ref (extras ??= new ComponentExtras()).FixedIndex;
+            case 2: return ref (extras ??= new ComponentExtras()).LateIndex;
             // Only components that hear these events are ever put in their lists.
             case 3: return ref (extras ??= new ComponentExtras()).PauseIndex;
             case 4: return ref (extras ??= new ComponentExtras()).FocusIndex;
             default: return ref (extras ??= new ComponentExtras()).QuitIndex;
+        }
+    }
+
+    // The frame list that owns listIndex, by the list slots of World: update 0, fixed 1, late 2.
+    private int FirstFrameSlot
+    {
+        get
+        {
+            var k = (CallbackKind)callbacks;
+            return (k & CallbackKind.Update) != 0 ? 0
+                : (k & CallbackKind.FixedUpdate) != 0 ? 1
+                : (k & CallbackKind.LateUpdate) != 0 ? 2
+                : -1;
         }
     }
 

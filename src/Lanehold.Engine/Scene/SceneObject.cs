@@ -11,13 +11,40 @@ public sealed class SceneObject
     // (copying adds them all at once) and are never taken out, so a list with room to grow would
     // only cost a soldier's eleven objects a wrapper each.
     private Component[] components = [];
-    private bool activeSelf = true;
 
     // The components that hear physics contacts, found at the first contact and again only after
     // a component is added: a crowd touches every step, and most of its objects hear nothing.
     private Component[]? contactListeners;
-    internal bool activeInHierarchy;
-    internal bool destroyQueued;
+
+    // The layer and the four life bits in two bytes beside the id: a soldier is eleven objects,
+    // and with them an object fits eight bytes smaller.
+    private byte layer;
+    private StateBits state = StateBits.ActiveSelf;
+
+    [Flags]
+    private enum StateBits : byte
+    {
+        ActiveSelf = 1,
+        ActiveInHierarchy = 2,
+        DestroyQueued = 4,
+        Destroyed = 8,
+    }
+
+    private bool Has(StateBits bit) => (state & bit) != 0;
+
+    private void Set(StateBits bit, bool on) => state = on ? state | bit : state & ~bit;
+
+    internal bool activeInHierarchy
+    {
+        get => Has(StateBits.ActiveInHierarchy);
+        set => Set(StateBits.ActiveInHierarchy, value);
+    }
+
+    internal bool destroyQueued
+    {
+        get => Has(StateBits.DestroyQueued);
+        set => Set(StateBits.DestroyQueued, value);
+    }
 
     /// <summary>Creates a live object at the root of the current world, or under <paramref name="parent"/>.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -55,7 +82,19 @@ public sealed class SceneObject
     /// <summary>Unique within a run; object pools key on the identity of their template.</summary>
     public int InstanceId { get; }
 
-    public int Layer { get; set; }
+    /// <summary>One of the 32 layers (0 to 31).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value >= Layers.Count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is from 0 to 31.");
+            }
+            layer = (byte)value;
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -63,9 +102,13 @@ public sealed class SceneObject
 
     public bool IsTemplate => World == null;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => Has(StateBits.Destroyed);
+        internal set => Set(StateBits.Destroyed, value);
+    }
 
-    public bool ActiveSelf => activeSelf;
+    public bool ActiveSelf => Has(StateBits.ActiveSelf);
 
     public bool ActiveInHierarchy => activeInHierarchy;
 
@@ -76,11 +119,11 @@ public sealed class SceneObject
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value)
+        if (ActiveSelf == value)
         {
             return;
         }
-        activeSelf = value;
+        Set(StateBits.ActiveSelf, value);
         RefreshActive();
     }
 
@@ -88,7 +131,7 @@ public sealed class SceneObject
     internal void RefreshActive()
     {
         var parent = Transform.Parent;
-        var should = activeSelf && World != null && !IsDestroyed && (parent == null || parent.SceneObject.activeInHierarchy);
+        var should = ActiveSelf && World != null && !IsDestroyed && (parent == null || parent.SceneObject.activeInHierarchy);
         if (should == activeInHierarchy)
         {
             return;

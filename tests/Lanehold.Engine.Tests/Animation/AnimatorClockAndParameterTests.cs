@@ -69,6 +69,34 @@ public class AnimatorClockAndParameterTests
     }
 
     [Fact]
+    public void Each_parameter_keeps_its_own_value_and_its_own_default_comes_back_on_a_fresh_enable()
+    {
+        var world = new World();
+        var animator = Spawn(Build(c =>
+        {
+            c.parameters[0].defaultFloat = 0.25f;
+            c.parameters[4].defaultBool = true;
+            c.parameters[5].defaultInt = -7;
+            // A bool's default is never read as a float's or an int's.
+            c.parameters[1].defaultBool = true;
+            c.parameters[1].defaultInt = 3;
+        }));
+        (float, bool, int, bool) Values() => (animator.GetFloat("speed"), animator.GetBool("dead"), animator.GetInteger("combo"), animator.IsTriggerSet("Attack"));
+        Assert.Equal((0.25f, true, -7, false), Values());
+
+        animator.SetFloat("speed", 0.3f);
+        animator.SetBool("dead", false);
+        animator.SetInteger("combo", 1 << 30);
+        animator.SetTrigger("Attack");
+        Assert.Equal((0.3f, false, 1 << 30, true), Values());
+
+        animator.Enabled = false;
+        animator.Enabled = true;
+        world.Step(1f / 60);
+        Assert.Equal((0.25f, true, -7, false), Values());
+    }
+
+    [Fact]
     public void An_unknown_parameter_is_warned_about_once_and_changes_nothing()
     {
         var world = new World();

@@ -34,4 +34,24 @@ public sealed class LayersTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Register(Layers.Count, "Above"));
         Assert.Throws<ArgumentException>(() => Layers.Register(Free + 2, " "));
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(31, true)]
+    [InlineData(-1, false)]
+    [InlineData(32, false)]
+    [InlineData(256, false)]
+    public void An_object_takes_only_the_32_layers(int layer, bool taken)
+    {
+        var o = SceneObject.CreateTemplate("o");
+        o.Layer = 3;
+        if (taken)
+        {
+            o.Layer = layer;
+            Assert.Equal(layer, o.Layer);
+            return;
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => o.Layer = layer);
+        Assert.Equal(3, o.Layer);
+    }
 }

@@ -103,6 +103,71 @@ public sealed class LifecycleTests
         Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"], rec.calls);
     }
 
+    private abstract class Tally : Component
+    {
+        public int updates, fixedSteps, lates;
+    }
+
+    private sealed class FixedOnly : Tally
+    {
+        protected override void FixedUpdate() => fixedSteps++;
+    }
+
+    private sealed class LateOnly : Tally
+    {
+        protected override void LateUpdate() => lates++;
+    }
+
+    private sealed class FixedAndLate : Tally
+    {
+        protected override void FixedUpdate() => fixedSteps++;
+
+        protected override void LateUpdate() => lates++;
+    }
+
+    private sealed class EveryFrameList : Tally
+    {
+        protected override void Update() => updates++;
+
+        protected override void FixedUpdate() => fixedSteps++;
+
+        protected override void LateUpdate() => lates++;
+    }
+
+    [Fact]
+    public void Components_in_one_two_or_three_frame_lists_hear_each_once_per_frame_through_toggles_and_compaction()
+    {
+        var world = new World();
+        var all = new List<(Tally Part, bool Update, bool Fixed, bool Late)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var o = new SceneObject("o" + i);
+            all.Add((o.AddComponent<FixedOnly>(), false, true, false));
+            all.Add((o.AddComponent<LateOnly>(), false, false, true));
+            all.Add((o.AddComponent<FixedAndLate>(), false, true, true));
+            all.Add((o.AddComponent<EveryFrameList>(), true, true, true));
+        }
+        // One fixed step per frame: the fixed step is as long as the frame.
+        var dt = world.Clock.FixedDeltaTime;
+        for (var frame = 0; frame < 8; frame++)
+        {
+            // Every other frame half of them go quiet, enough holes for the lists to close up.
+            for (var i = 0; i < all.Count; i++)
+            {
+                all[i].Part.Enabled = frame % 2 == 0 || i % 2 == 0;
+            }
+            var before = all.ConvertAll(e => (e.Part.updates, e.Part.fixedSteps, e.Part.lates));
+            world.Step(dt);
+            for (var i = 0; i < all.Count; i++)
+            {
+                var (part, update, fixedStep, late) = all[i];
+                var on = part.Enabled ? 1 : 0;
+                var heard = (part.updates - before[i].updates, part.fixedSteps - before[i].fixedSteps, part.lates - before[i].lates);
+                Assert.Equal((update ? on : 0, fixedStep ? on : 0, late ? on : 0), heard);
+            }
+        }
+    }
+
     [Fact]
     public void DestroyDuringUpdateDoesNotSkipOthers()
     {

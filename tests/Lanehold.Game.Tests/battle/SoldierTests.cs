@@ -36,6 +36,40 @@ public sealed class SoldierTests
     }
 
     [Fact]
+    public void Each_copy_shows_its_own_skin_for_every_level_while_sharing_the_template_levels()
+    {
+        CharacterLevelSkin? plain = null, gilded = null;
+        var f = WarmedUp(x =>
+        {
+            var root = x.Soldier.SceneObject;
+            plain = new Engine.SceneObject("Plain", root.Transform).AddComponent<CharacterLevelSkin>();
+            gilded = new Engine.SceneObject("Gilded", root.Transform).AddComponent<CharacterLevelSkin>();
+            x.Soldier.levels[0].skin = plain;
+            x.Soldier.levels.Add(new CharacterLevel { skin = gilded });
+            x.Soldier.levels.Add(new CharacterLevel { skin = plain });
+            x.Soldier.levels.Add(new CharacterLevel());
+        });
+        var first = f.Player.SpawnSoldier(null);
+        var second = f.Player.DuplicateSoldier(first);
+        foreach (var s in new[] { first, second })
+        {
+            Assert.Same(f.Soldier.levels, s.levels);
+            var shown = new List<string>();
+            for (var level = 0; level < 4; level++)
+            {
+                s.SetLevel(level);
+                var plainShown = s.Transform.Find("Plain")!.SceneObject.ActiveSelf;
+                var gildedShown = s.Transform.Find("Gilded")!.SceneObject.ActiveSelf;
+                shown.Add(plainShown ? (gildedShown ? "both" : "plain") : gildedShown ? "gilded" : "none");
+            }
+            Assert.Equal(["plain", "gilded", "plain", "none"], shown);
+        }
+        // The template's own skins are never the ones a copy switches.
+        Assert.True(plain!.SceneObject.ActiveSelf);
+        Assert.True(gilded!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Timed_ratios_last_their_time_restart_on_a_new_card_and_ignore_zero_ratios()
     {
         var f = WarmedUp(x => x.Soldier.speed = 0f);

@@ -15,7 +15,9 @@ public sealed partial class Character : CoreBehaviour
 
     public bool forceMaterialTeam;
     public bool useVisualHP;
-    public List<CharacterLevel> levels = [];
+    // Definition data nobody changes in play: every copy shares its template's list, and shows
+    // its own skin where a level names the template's (see SkinOf).
+    [SharedOnCopy] public List<CharacterLevel> levels = [];
     public int teamIdx;
     public Weapon? defaultWeapon;
     public int initHp;
@@ -161,9 +163,10 @@ public sealed partial class Character : CoreBehaviour
                 listensToAttacks = true;
             }
             currentSkin = null;
+            var levelSkin = SkinOf(LevelDef);
             foreach (var skin in skins)
             {
-                var shown = ReferenceEquals(skin, LevelDef.skin);
+                var shown = ReferenceEquals(skin, levelSkin);
                 skin.SceneObject.SetActive(shown);
                 if (shown)
                 {
@@ -174,6 +177,25 @@ public sealed partial class Character : CoreBehaviour
         }
         Highlighted = false;
         ApplyMaterial();
+    }
+
+    /// <summary>This soldier's own skin for a level: the level's own when it is in this tree, else the one at its place.</summary>
+    private CharacterLevelSkin? SkinOf(CharacterLevel level)
+    {
+        var skin = level.skin;
+        if (skin == null)
+        {
+            return null;
+        }
+        foreach (var own in skins)
+        {
+            if (ReferenceEquals(own, skin))
+            {
+                return own;
+            }
+        }
+        var index = level.SkinIndexAmong(levels);
+        return (uint)index < (uint)skins.Length ? skins[index] : skin;
     }
 
     public void CopyBaseCharacter(Character character, bool withMaterial)

@@ -31,11 +31,14 @@ public sealed class ProceduralSkinPose : Component
     /// <summary>Turns about its own origin (the shoulder) on top of the figure's motion.</summary>
     public Transform? weaponArm;
 
+    // Arrays, not lists: a copy takes an authored array in one exact allocation and shares an empty
+    // one, where a list cost its wrapper twice (the fresh skin's own, then the copy's).
+
     /// <summary>More parts carried by the whole figure (a shield, a hat).</summary>
-    public List<Transform> figureParts = [];
+    public Transform[] figureParts = [];
 
     /// <summary>Renderers that flash and fade; when empty, every mesh renderer below this object.</summary>
-    public List<MeshRenderer> renderers = [];
+    public MeshRenderer[] renderers = [];
 
     /// <summary>Added to the lit colour at full flash.</summary>
     public Color flashColor = new(0.85f, 0.85f, 0.85f);
@@ -70,21 +73,31 @@ public sealed class ProceduralSkinPose : Component
         headPart = PosedPart.Capture(head);
         armPart = PosedPart.Capture(weaponArm);
         // Most skins carry no extra parts: they keep the shared empty array.
-        extraParts = figureParts.Count == 0 ? [] : new PosedPart[figureParts.Count];
+        extraParts = figureParts.Length == 0 ? [] : new PosedPart[figureParts.Length];
         for (var i = 0; i < extraParts.Length; i++)
         {
             extraParts[i] = PosedPart.Capture(figureParts[i]);
         }
-        if (renderers.Count == 0)
-        {
-            SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
-        }
         lookPool = SkinLookPool.For(World!);
-        looks = new SkinLookOverride[renderers.Count];
+        if (renderers.Length > 0)
+        {
+            TakeLooks(renderers);
+            return;
+        }
+        using (ListPool<MeshRenderer>.Rent(out var below))
+        {
+            SceneObject.GetComponentsInChildren(below, includeInactive: true);
+            TakeLooks(below);
+        }
+    }
+
+    private void TakeLooks(IReadOnlyList<MeshRenderer> from)
+    {
+        looks = from.Count == 0 ? [] : new SkinLookOverride[from.Count];
         for (var i = 0; i < looks.Length; i++)
         {
-            looks[i] = new SkinLookOverride(renderers[i]);
-            looks[i].Take(lookPool);
+            looks[i] = new SkinLookOverride(from[i]);
+            looks[i].Take(lookPool!);
         }
     }
 
