@@ -14,6 +14,7 @@ internal sealed partial class BroadPhase
     public void FindPairs(float contactOffset, LayerCollisionMatrix matrix)
     {
         pairCount = 0;
+        long tests = 0;
         for (var k = 0; k < activeCount; k++)
         {
             var a = activeSlots[k];
@@ -36,6 +37,7 @@ internal sealed partial class BroadPhase
                 var cell = cells[n];
                 var key = grid.KeyOf(cell);
                 var items = grid.Items(cell);
+                tests += items.Length;
                 for (var j = 0; j < items.Length; j++)
                 {
                     // Most neighbours are turned away, in no pattern the branch predictor could
@@ -58,7 +60,16 @@ internal sealed partial class BroadPhase
                 Consider(a, oversizedList[j].slot, contactOffset, matrix);
             }
         }
+        NeighbourTests = tests;
     }
+
+    /// <summary>Cell entries the last <see cref="FindPairs"/> looked at.</summary>
+    public long NeighbourTests { get; private set; }
+
+    /// <summary>Colliders with a body as of the last sync.</summary>
+    public int ActiveCount => activeCount;
+
+    public int OversizedCount => oversizedCount;
 
     private void PairOversizedActive(int a, float contactOffset, LayerCollisionMatrix matrix)
     {

@@ -37,6 +37,11 @@ internal sealed class ContactTracker(BroadPhase broad)
     /// <summary>Pairs touching as of the last step.</summary>
     public int TouchingCount => places.Count;
 
+    /// <summary>Contacts recorded by the last step (they stand as the step before's once tracked).</summary>
+    public int LastContactCount => lastContactCount;
+
+    public PairPlaceTable Places => places;
+
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 

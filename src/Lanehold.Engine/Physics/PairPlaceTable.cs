@@ -20,6 +20,27 @@ internal sealed class PairPlaceTable
 
     public int Count { get; private set; }
 
+    public int Capacity => entries.Length;
+
+    /// <summary>How far the keys sit from their home entry, on average and at most (probes a look-up of a present key takes, less one).</summary>
+    public void MeasureProbes(out double mean, out int longest)
+    {
+        long total = 0;
+        longest = 0;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var k = entries[i].Key;
+            if (k == 0)
+            {
+                continue;
+            }
+            var distance = (i - Home(k)) & mask;
+            total += distance;
+            longest = Math.Max(longest, distance);
+        }
+        mean = Count > 0 ? (double)total / Count : 0;
+    }
+
     /// <summary>The place stored for <paramref name="key"/>, made (and left for the caller to fill) when new.</summary>
     public ref int GetOrAdd(long key, out bool existed)
     {

@@ -63,6 +63,19 @@ internal sealed class SpatialGrid
 
     public ReadOnlySpan<int> Items(int cell) => new(entries, starts[cell], counts[cell]);
 
+    /// <summary>Living cells, the entries filed in them and the most one holds.</summary>
+    public void Measure(out int cells, out int entries, out int fullest)
+    {
+        cells = lookup.Count;
+        entries = 0;
+        fullest = 0;
+        foreach (var cell in lookup.Values)
+        {
+            entries += counts[cell];
+            fullest = Math.Max(fullest, counts[cell]);
+        }
+    }
+
     public int GetOrCreate(CellKey key)
     {
         if (lookup.TryGetValue(key, out var cell))
