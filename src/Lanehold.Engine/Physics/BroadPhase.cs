@@ -17,6 +17,9 @@ internal sealed partial class BroadPhase
     // touches collider objects only for pairs whose bounds really meet.
     private SlotInfo[] slotInfo = new SlotInfo[256];
     private SlotProbe[] probes = new SlotProbe[256];
+
+    // The probes again, in the grid's entry order; refilled as each pair search begins.
+    private readonly CellLanes lanes = new();
     private RoundShape[] rounds = new RoundShape[256];
     private int slotHigh;
     private int[] freeSlots = new int[64];
