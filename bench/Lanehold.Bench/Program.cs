@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Lanehold.Bench.Frames;
+using Lanehold.Bench.Physics;
 using Lanehold.Game.Battle;
 
 namespace Lanehold.Bench;
@@ -12,11 +13,14 @@ public static class Program
         Usage:
           dotnet run -c Release --project bench/Lanehold.Bench -- frames [--scenario NAME] [--frames N] [--warmup N]
           dotnet run -c Release --project bench/Lanehold.Bench -- report [--soldiers 200,1000,3000,10000] [--frames N] [--rounds N] [--warmup N]
+          dotnet run -c Release --project bench/Lanehold.Bench -- physics-counts [--soldiers 200,1000,3000,10000] [--frames N]
           dotnet run -c Release --project bench/Lanehold.Bench -- bdn [BenchmarkDotNet options, e.g. --filter *Pool*]
 
         frames  Steps a headless world at 1/60 s and prints one JSON line with the cost per frame.
         report  Builds the battles of every size, runs them interleaved and prints one JSON report:
                 median and 99th percentile ms/frame, bytes/frame, the phases, the cost of a spawn.
+        physics-counts  Builds the battles and prints, per size, what the physics step does per soldier
+                (neighbours tested, pairs, contacts, solver passes, grid cells, contact-table probes).
         bdn     Runs the BenchmarkDotNet kernels.
         """;
 
@@ -35,6 +39,8 @@ public static class Program
                 return FrameHarness.Run(args[1..]);
             case "report":
                 return BattleReport.Run(args[1..]);
+            case "physics-counts":
+                return PhysicsCounts.Run(args[1..]);
             case "bdn":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;

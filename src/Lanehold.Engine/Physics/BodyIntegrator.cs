@@ -135,8 +135,17 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     /// <summary>Moves each pushed body by the push the contact solver gathered on it, and writes every moved body's transform.</summary>
     public void ApplyPushes()
     {
+        var ahead = 0;
         for (var i = 0; i < bodyCount; i++)
         {
+            if (i + ReachFar < bodyCount)
+            {
+                ahead += transforms[i + ReachFar].ChangeStamp;
+            }
+            if (i + ReachNear < bodyCount)
+            {
+                ahead += ReadChildren(transforms[i + ReachNear]);
+            }
             ref var state = ref states[i];
             var push = state.PendingPush;
             if (push == Vector3.Zero && !state.PositionPending)
@@ -166,6 +175,27 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 list[c].syncedStamp = list[c].Transform.ChangeStamp;
             }
         }
+        readAhead += ahead;
+    }
+
+    // Writing a body's transform marks it and its children changed: in a big crowd each is a
+    // cache miss the loop waits for in turn. Touching a body's transform some bodies ahead, and its
+    // children once it is at hand, lets those misses overlap the work on this body.
+    private const int ReachFar = 16;
+    private const int ReachNear = 8;
+
+    // Sums what the read-ahead touched, so the reads are kept.
+    private int readAhead;
+
+    private static int ReadChildren(Transform t)
+    {
+        var list = t.children;
+        var sum = 0;
+        for (var k = 0; k < list.RawCount; k++)
+        {
+            sum += list.RawAt(k)?.ChangeStamp ?? 0;
+        }
+        return sum;
     }
 
     /// <summary>

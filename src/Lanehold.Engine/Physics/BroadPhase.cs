@@ -17,6 +17,9 @@ internal sealed partial class BroadPhase
     // touches collider objects only for pairs whose bounds really meet.
     private SlotInfo[] slotInfo = new SlotInfo[256];
     private SlotProbe[] probes = new SlotProbe[256];
+
+    // The probes again, in the grid's entry order; refilled as each pair search begins.
+    private readonly CellLanes lanes = new();
     private RoundShape[] rounds = new RoundShape[256];
     private int slotHigh;
     private int[] freeSlots = new int[64];
@@ -141,8 +144,10 @@ internal sealed partial class BroadPhase
     {
         anyOccupied = false;
         activeCount = 0;
+        var ahead = 0;
         for (var i = 0; i < slotHigh; i++)
         {
+            ahead += ReadAhead(i);
             if (slots[i] is not { } c)
             {
                 continue;
@@ -159,6 +164,37 @@ internal sealed partial class BroadPhase
                 activeSlots[activeCount++] = i;
             }
         }
+        readAhead += ahead;
+    }
+
+    private const int ReachFar = 24;
+    private const int ReachMid = 16;
+    private const int ReachNear = 8;
+
+    // Sums what the read-ahead touched, so the reads are kept.
+    private int readAhead;
+
+    /// <summary>
+    /// Reading a collider means its object, its scene object and its transform, each somewhere
+    /// else on the heap, and in a big crowd each a cache miss the walk waits for in turn. Touching
+    /// them some slots ahead, one link a stage, lets those misses overlap the work on this slot.
+    /// </summary>
+    private int ReadAhead(int i)
+    {
+        var sum = 0;
+        if (i + ReachFar < slotHigh && slots[i + ReachFar] is { } far)
+        {
+            sum += far.bodyVersion;
+        }
+        if (i + ReachMid < slotHigh && slots[i + ReachMid] is { } mid)
+        {
+            sum += mid.SceneObject.Layer;
+        }
+        if (i + ReachNear < slotHigh && slots[i + ReachNear] is { } near)
+        {
+            sum += near.Transform.ChangeStamp;
+        }
+        return sum;
     }
 
     /// <summary>Reads the collider's placement and shape from its transform and files it again.</summary>

@@ -10,7 +10,15 @@ namespace Lanehold.Engine;
 /// </summary>
 internal static class ContactSolver
 {
-    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker)
+    /// <summary>What the passes of the last solve did: passes made, pairs compared again, pushes given.</summary>
+    public struct Counts
+    {
+        public int Passes;
+        public long Visits;
+        public long Pushes;
+    }
+
+    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker, ref Counts counts)
     {
         for (var i = 0; i < pairs.Length; i++)
         {
@@ -40,13 +48,16 @@ internal static class ContactSolver
         }
         var passes = Math.Max(1, iterations);
         var clock = 0;
+        counts = default;
         for (var pass = 0; pass < passes; pass++)
         {
-            if (!Push(pairs, infos, rounds, bodies, ref clock))
+            counts.Passes++;
+            if (!Push(pairs, infos, rounds, bodies, ref clock, ref counts.Visits))
             {
                 break;
             }
         }
+        counts.Pushes = clock;
     }
 
     /// <summary>
@@ -55,7 +66,7 @@ internal static class ContactSolver
     /// <paramref name="clock"/> counts the pushes of the step, and each body and pair remember when
     /// they were last pushed or found apart.
     /// </summary>
-    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, ref int clock)
+    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, ref int clock, ref long visits)
     {
         var pushed = false;
         for (var i = 0; i < pairs.Length; i++)
@@ -82,6 +93,7 @@ internal static class ContactSolver
                 p.ApartAt = clock + 1;
                 continue;
             }
+            visits++;
             ref readonly var ra = ref rounds[p.SlotA];
             ref readonly var rb = ref rounds[p.SlotB];
             Vector3 normal;

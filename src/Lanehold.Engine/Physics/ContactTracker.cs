@@ -6,36 +6,54 @@ namespace Lanehold.Engine;
 /// Which pairs touch from one step to the next: the contacts a step records become Enter, Stay and
 /// Exit events, queued until the step has finished so that listeners may change anything.
 /// <para>
-/// Each touching pair has a place, found through a flat table from pair key to place; a place
-/// given up is the first one reused, last freed first, so the places stand (and the exits of a step
-/// come) in the order a map holding the records themselves kept them. A place holds only a few
-/// numbers: a pair still touching was seen in the step before, so its last contact is read from
-/// that step's list of contacts when it ends, instead of being copied into the place every step.
+/// Each touching pair has a record in a flat table from pair key, and a place: a number given up
+/// is the first one reused, last freed first, so the places stand (and the exits of a step come,
+/// in place order) as a map holding the records themselves kept them. The record lives in the
+/// table's entry, so a contact reads and writes one spot of memory; the places are only numbers,
+/// and after a battle's first heap of soldiers they run high and sparse. A pair still touching was
+/// seen in the step before, so its last contact is read from that step's list of contacts when it
+/// ends, instead of being copied into the record every step; and the pairs that end are those of
+/// that list no contact of this step met again.
 /// </para>
 /// </summary>
 internal sealed class ContactTracker(BroadPhase broad)
 {
     private readonly PairPlaceTable places = new();
-    private long[] placeKeys = new long[512];
-
-    // What a contact reads and writes of its place, together: in a big crowd each is a cache miss.
-    private PlaceState[] placeStates = new PlaceState[512];
     private int placeHigh;
     private int[] freePlaces = new int[64];
     private int freeCount;
     private ContactEvent[] contacts = new ContactEvent[512];
     private long[] contactKeys = new long[512];
+    private int[] contactPlaces = new int[512];
+
+    // Per contact: met again by a contact of the next step, or outdone by a later contact of its
+    // own step with the same pair (only a pair's last contact of a step stands for it).
+    private bool[] contactDone = new bool[512];
     private int contactCount;
+
+    // How many of the contacts array's records still hold colliders from the step before last.
+    private int staleCount;
 
     // The contacts of the step before, where the pairs that end now were last seen.
     private ContactEvent[] lastContacts = new ContactEvent[512];
     private long[] lastContactKeys = new long[512];
+    private int[] lastContactPlaces = new int[512];
+    private bool[] lastContactDone = new bool[512];
     private int lastContactCount;
+
+    // The pairs that end in a step, by place and by their contact of the step before.
+    private int[] endingPlaces = new int[64];
+    private int[] endingContacts = new int[64];
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
 
     /// <summary>Pairs touching as of the last step.</summary>
     public int TouchingCount => places.Count;
+
+    /// <summary>Contacts recorded by the last step (they stand as the step before's once tracked).</summary>
+    public int LastContactCount => lastContactCount;
+
+    public PairPlaceTable Places => places;
 
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
@@ -63,6 +81,8 @@ internal sealed class ContactTracker(BroadPhase broad)
         if (contactCount == contactKeys.Length)
         {
             Array.Resize(ref contactKeys, contactCount * 2);
+            Array.Resize(ref contactPlaces, contactCount * 2);
+            Array.Resize(ref contactDone, contactCount * 2);
         }
         contactKeys[contactCount] = ((long)serialA << 32) | (uint)serialB;
         var slots = broad.Slots;
@@ -92,43 +112,84 @@ internal sealed class ContactTracker(BroadPhase broad)
         {
             ref var c = ref contacts[i];
             c.Step = step;
-            var key = contactKeys[i];
-            ref var place = ref places.GetOrAdd(key, out var existed);
+            ref var record = ref places.GetOrAdd(contactKeys[i], out var existed);
             if (!existed)
             {
-                place = TakePlace(key);
+                record.Place = TakePlace();
             }
-            ref var state = ref placeStates[place];
-            if (existed && state.Trigger != c.Trigger)
+            else if (record.Step == step)
+            {
+                contactDone[record.Contact] = true;
+            }
+            else
+            {
+                lastContactDone[record.Contact] = true;
+            }
+            if (existed && record.Trigger != c.Trigger)
             {
                 // The trigger flag flipped while touching: end the old kind of contact, start the new.
                 // Seen before in this very step (a pair met twice) or else in the step before.
-                QueueExit(state.Step == step ? contacts[state.Contact] : lastContacts[state.Contact]);
+                QueueExit(record.Step == step ? contacts[record.Contact] : lastContacts[record.Contact]);
                 existed = false;
             }
-            state.Trigger = c.Trigger;
-            state.Step = step;
-            state.Contact = i;
+            record.Trigger = c.Trigger;
+            record.Step = step;
+            record.Contact = i;
+            contactPlaces[i] = record.Place;
             if (c.Heard)
             {
                 QueueEvent(c, existed ? ContactPhase.Stay : ContactPhase.Enter);
             }
         }
-        for (var i = 0; i < placeHigh; i++)
+        QueueEndings();
+        // Each record is filled whole where it stands, so only those past this step's last need
+        // clearing to hold no colliders alive; clearing them all was megabytes a step in a big crowd.
+        if (staleCount > contactCount)
         {
-            ref readonly var state = ref placeStates[i];
-            if (state.Step != step && state.Used)
-            {
-                QueueExit(lastContacts[state.Contact]);
-                places.Remove(placeKeys[i]);
-                GiveUpPlace(i);
-            }
+            Array.Clear(contacts, contactCount, staleCount - contactCount);
         }
-        Array.Clear(lastContacts, 0, lastContactCount);
+        staleCount = lastContactCount;
+        Array.Clear(lastContactDone, 0, lastContactCount);
         (lastContacts, contacts) = (contacts, lastContacts);
         (lastContactKeys, contactKeys) = (contactKeys, lastContactKeys);
+        (lastContactPlaces, contactPlaces) = (contactPlaces, lastContactPlaces);
+        (lastContactDone, contactDone) = (contactDone, lastContactDone);
         lastContactCount = contactCount;
         contactCount = 0;
+    }
+
+    /// <summary>
+    /// Ends the pairs whose last contact of the step before no contact of this step met again,
+    /// in place order.
+    /// </summary>
+    private void QueueEndings()
+    {
+        var n = 0;
+        for (var i = 0; i < lastContactCount; i++)
+        {
+            if (lastContactDone[i])
+            {
+                continue;
+            }
+            if (n == endingPlaces.Length)
+            {
+                Array.Resize(ref endingPlaces, n * 2);
+                Array.Resize(ref endingContacts, n * 2);
+            }
+            endingPlaces[n] = lastContactPlaces[i];
+            endingContacts[n++] = i;
+        }
+        if (n > 1)
+        {
+            Array.Sort(endingPlaces, endingContacts, 0, n);
+        }
+        for (var k = 0; k < n; k++)
+        {
+            var i = endingContacts[k];
+            QueueExit(lastContacts[i]);
+            places.Remove(lastContactKeys[i]);
+            GiveUpPlace(endingPlaces[k]);
+        }
     }
 
     /// <summary>Forgets the events once heard, so they hold no colliders alive.</summary>
@@ -141,30 +202,10 @@ internal sealed class ContactTracker(BroadPhase broad)
         eventCount = 0;
     }
 
-    private int TakePlace(long key)
-    {
-        int place;
-        if (freeCount > 0)
-        {
-            place = freePlaces[--freeCount];
-        }
-        else
-        {
-            if (placeHigh == placeKeys.Length)
-            {
-                Array.Resize(ref placeKeys, placeHigh * 2);
-                Array.Resize(ref placeStates, placeHigh * 2);
-            }
-            place = placeHigh++;
-        }
-        placeKeys[place] = key;
-        placeStates[place].Used = true;
-        return place;
-    }
+    private int TakePlace() => freeCount > 0 ? freePlaces[--freeCount] : placeHigh++;
 
     private void GiveUpPlace(int place)
     {
-        placeStates[place].Used = false;
         if (freeCount == freePlaces.Length)
         {
             Array.Resize(ref freePlaces, freeCount * 2);
@@ -209,14 +250,5 @@ internal sealed class ContactTracker(BroadPhase broad)
         events[eventCount] = e;
         events[eventCount].Phase = phase;
         eventCount++;
-    }
-
-    /// <summary>A place's step it was last seen in, where in that step's contacts, its kind and whether it is taken.</summary>
-    private struct PlaceState
-    {
-        public int Step;
-        public int Contact;
-        public bool Trigger;
-        public bool Used;
     }
 }

@@ -1,31 +1,59 @@
 namespace Lanehold.Engine;
 
 /// <summary>
-/// From a touching pair's key to the place of its record: open addressing with linear probing over
+/// From a touching pair's key to its record (see <see cref="PairRecord"/>): open addressing with linear probing over
 /// flat arrays, and deletion that shifts the following entries back instead of leaving tombstones,
 /// so a crowd whose pairs come and go every step never slows the probes down. A key of 0 marks a
-/// free entry (serials start at 1, so no pair has it). Key and place stand side by side: a probe of
-/// a big table is one cache miss, not two.
+/// free entry (serials start at 1, so no pair has it). Key and record stand side by side: finding
+/// a pair in a big table is one cache miss, and reading its record costs nothing more. The table shrinks again once it holds far fewer pairs
+/// than it was grown for: the first steps of a battle pile its soldiers into one heap, and a table
+/// left at the size of that heap spread every later step's few thousand look-ups over megabytes.
 /// </summary>
 internal sealed class PairPlaceTable
 {
-    private Entry[] entries = new Entry[1024];
-    private int mask = 1023;
+    private const int Smallest = 1024;
+
+    private Entry[] entries = new Entry[Smallest];
+    private int mask = Smallest - 1;
 
     private struct Entry
     {
         public long Key;
-        public int Value;
+        public PairRecord Value;
     }
 
     public int Count { get; private set; }
 
-    /// <summary>The place stored for <paramref name="key"/>, made (and left for the caller to fill) when new.</summary>
-    public ref int GetOrAdd(long key, out bool existed)
+    public int Capacity => entries.Length;
+
+    /// <summary>How far the keys sit from their home entry, on average and at most (probes a look-up of a present key takes, less one).</summary>
+    public void MeasureProbes(out double mean, out int longest)
+    {
+        long total = 0;
+        longest = 0;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var k = entries[i].Key;
+            if (k == 0)
+            {
+                continue;
+            }
+            var distance = (i - Home(k)) & mask;
+            total += distance;
+            longest = Math.Max(longest, distance);
+        }
+        mean = Count > 0 ? (double)total / Count : 0;
+    }
+
+    /// <summary>
+    /// The record stored for <paramref name="key"/>, made empty (for the caller to fill) when new.
+    /// The reference holds until the next add or removal, which may move entries.
+    /// </summary>
+    public ref PairRecord GetOrAdd(long key, out bool existed)
     {
         if ((Count + 1) * 2 > entries.Length)
         {
-            Grow();
+            Rehash(entries.Length * 2);
         }
         var i = Home(key);
         while (true)
@@ -39,7 +67,7 @@ internal sealed class PairPlaceTable
             if (e.Key == 0)
             {
                 e.Key = key;
-                e.Value = 0;
+                e.Value = default;
                 Count++;
                 existed = false;
                 return ref e.Value;
@@ -81,6 +109,17 @@ internal sealed class PairPlaceTable
             }
         }
         entries[hole] = default;
+        // Grown at half full, shrunk below a sixteenth to between an eighth and a quarter full: a
+        // crowd hovering about one size never makes the table grow and shrink in turn.
+        if (Count * 16 < entries.Length && entries.Length > Smallest)
+        {
+            var length = Smallest;
+            while (length < Count * 4)
+            {
+                length *= 2;
+            }
+            Rehash(length);
+        }
     }
 
     /// <summary>
@@ -89,10 +128,10 @@ internal sealed class PairPlaceTable
     /// </summary>
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
 
-    private void Grow()
+    private void Rehash(int length)
     {
         var old = entries;
-        entries = new Entry[old.Length * 2];
+        entries = new Entry[length];
         mask = entries.Length - 1;
         for (var i = 0; i < old.Length; i++)
         {
@@ -109,4 +148,16 @@ internal sealed class PairPlaceTable
             entries[j] = old[i];
         }
     }
+}
+
+/// <summary>
+/// What the contact tracker keeps of a touching pair: its place (the order its exit comes in among
+/// a step's exits), the step it was last seen in, where in that step's contacts, and its kind.
+/// </summary>
+internal struct PairRecord
+{
+    public int Place;
+    public int Step;
+    public int Contact;
+    public bool Trigger;
 }

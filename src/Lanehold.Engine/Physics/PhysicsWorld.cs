@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly BodyIntegrator integrator;
     private readonly ContactTracker tracker;
     private readonly ContactDispatcher dispatcher;
+    private ContactSolver.Counts solverCounts;
 
     public PhysicsWorld(World world)
     {
@@ -108,6 +109,31 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Pairs touching as of the last step.</summary>
     public int TouchingPairCount => tracker.TouchingCount;
 
+    /// <summary>What the last step did and how the index and contact table stand now; for tools, it walks the grid and the table.</summary>
+    public PhysicsStepCounts CountLastStep()
+    {
+        broad.Grid.Measure(out var cells, out var entries, out var fullest);
+        tracker.Places.MeasureProbes(out var meanProbe, out var longestProbe);
+        return new PhysicsStepCounts
+        {
+            ActiveColliders = broad.ActiveCount,
+            NeighbourTests = broad.NeighbourTests,
+            CandidatePairs = broad.Pairs.Length,
+            Contacts = tracker.LastContactCount,
+            SolverPasses = solverCounts.Passes,
+            PairVisits = solverCounts.Visits,
+            Pushes = solverCounts.Pushes,
+            Cells = cells,
+            CellEntries = entries,
+            FullestCell = fullest,
+            Oversized = broad.OversizedCount,
+            TouchingPairs = tracker.TouchingCount,
+            PairTableSize = tracker.Places.Capacity,
+            MeanProbe = meanProbe,
+            LongestProbe = longestProbe,
+        };
+    }
+
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => matrix.Set(layerA, layerB, ignore);
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => matrix.IsIgnored(layerA, layerB);
@@ -121,7 +147,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, integrator.Bodies, contactOffset, solverIterations, tracker);
+        ContactSolver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, integrator.Bodies, contactOffset, solverIterations, tracker, ref solverCounts);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);

@@ -63,6 +63,29 @@ internal sealed class SpatialGrid
 
     public ReadOnlySpan<int> Items(int cell) => new(entries, starts[cell], counts[cell]);
 
+    /// <summary>The one array every cell's block lies in: a cell's items start at <see cref="StartOf"/>.</summary>
+    public int[] Entries => entries;
+
+    /// <summary>One past the highest cell number ever given out; a free cell holds no items.</summary>
+    public int CellHigh => cellCount;
+
+    public int StartOf(int cell) => starts[cell];
+
+    public int CountOf(int cell) => counts[cell];
+
+    /// <summary>Living cells, the entries filed in them and the most one holds.</summary>
+    public void Measure(out int cells, out int entries, out int fullest)
+    {
+        cells = lookup.Count;
+        entries = 0;
+        fullest = 0;
+        foreach (var cell in lookup.Values)
+        {
+            entries += counts[cell];
+            fullest = Math.Max(fullest, counts[cell]);
+        }
+    }
+
     public int GetOrCreate(CellKey key)
     {
         if (lookup.TryGetValue(key, out var cell))

@@ -27,15 +27,15 @@ public sealed class PairPlaceTableTests
                 var key = ((long)first << 32) | (uint)second;
                 if (add)
                 {
-                    ref var place = ref table.GetOrAdd(key, out var existed);
+                    ref var record = ref table.GetOrAdd(key, out var existed);
                     Assert.Equal(model.ContainsKey(key), existed);
                     if (existed)
                     {
-                        Assert.Equal(model[key], place);
+                        Assert.Equal(model[key], record.Place);
                     }
                     else
                     {
-                        place = next;
+                        record.Place = next;
                         model[key] = next++;
                     }
                 }
@@ -48,9 +48,46 @@ public sealed class PairPlaceTableTests
             }
             foreach (var (key, value) in model)
             {
-                Assert.Equal(value, table.GetOrAdd(key, out var existed));
+                Assert.Equal(value, table.GetOrAdd(key, out var existed).Place);
                 Assert.True(existed);
             }
         });
+    }
+
+    // A battle's first steps pile every soldier into one heap, then the crowd spreads to a few
+    // pairs each: the table must shrink back with the crowd (a table left at the heap's size spread
+    // every later look-up over megabytes) and still find every pair that remains.
+    [Theory]
+    [InlineData(20_000, 1)]
+    [InlineData(20_000, 300)]
+    [InlineData(3_000, 0)]
+    public void ShrinksBackAfterAHeapAndStillFindsWhatRemains(int heap, int kept)
+    {
+        var table = new PairPlaceTable();
+        var keys = new List<long>();
+        for (var a = 1; keys.Count < heap; a++)
+        {
+            for (var b = a + 1; b <= a + 40 && keys.Count < heap; b++)
+            {
+                var key = ((long)a << 32) | (uint)b;
+                keys.Add(key);
+                table.GetOrAdd(key, out _).Place = keys.Count;
+            }
+        }
+        var grown = table.Capacity;
+        var rng = new Random(7);
+        var keep = keys.OrderBy(_ => rng.Next()).Take(kept).ToHashSet();
+        foreach (var key in keys.Where(k => !keep.Contains(k)))
+        {
+            table.Remove(key);
+        }
+        Assert.Equal(kept, table.Count);
+        Assert.True(table.Capacity <= Math.Max(1024, kept * 16), $"{table.Capacity} entries for {kept} pairs (grown to {grown})");
+        foreach (var key in keep)
+        {
+            Assert.Equal(keys.IndexOf(key) + 1, table.GetOrAdd(key, out var existed).Place);
+            Assert.True(existed);
+        }
+        Assert.Equal(kept, table.Count);
     }
 }

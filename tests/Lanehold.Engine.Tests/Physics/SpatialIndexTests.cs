@@ -145,4 +145,59 @@ public sealed class SpatialIndexTests
         Assert.True(expected > 20, "the layout should make plenty of contacts");
         Assert.Equal(expected, physics.TouchingPairCount);
     }
+
+    // A packed crowd puts dozens of bodies in one cell, most of them spanning cell borders, and a
+    // few big bodies over many cells: every pair whose boxes meet must come out of the pair search
+    // exactly once, whatever cell it is found in and wherever it falls among a cell's entries.
+    [Theory]
+    [InlineData(1, 2.5f, 60)]
+    [InlineData(2, 2.5f, 150)]
+    [InlineData(3, 1f, 150)]
+    [InlineData(4, 4f, 97)]
+    public void APackedCrowdMakesEachMeetingPairOnce(int seed, float cellSize, int count)
+    {
+        var world = new World();
+        var physics = PhysicsWorld.For(world);
+        physics.cellSize = cellSize;
+        physics.gravity = Vector3.Zero;
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var all = new List<Collider>();
+        for (var i = 0; i < count; i++)
+        {
+            var big = i % 25 == 0;
+            var c = Sphere(new Vector3(R(-3, 3), 0.5f, R(-3, 3)), big ? R(1.5f, 3f) : R(0.3f, 0.5f), trigger: i % 9 == 0);
+            if (i % 7 != 0)
+            {
+                c.Body(kinematic: i % 11 == 0);
+            }
+            all.Add(c);
+        }
+        physics.SyncTransforms();
+
+        var expected = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                var (a, b) = (all[i], all[j]);
+                var ba = a.attachedRigidbody;
+                var bb = b.attachedRigidbody;
+                if ((ba == null && bb == null) || (!a.isTrigger && !b.isTrigger && !(ba is { isKinematic: false } || bb is { isKinematic: false })))
+                {
+                    continue;
+                }
+                if (a.shape.Bounds.Expanded(physics.contactOffset).Intersects(b.shape.Bounds))
+                {
+                    expected++;
+                }
+            }
+        }
+
+        physics.Simulate(0.02f);
+
+        var counts = physics.CountLastStep();
+        Assert.True(counts.FullestCell > 8, "the crowd should pack some cell well past one group of four");
+        Assert.Equal(expected, counts.CandidatePairs);
+    }
 }
