@@ -403,21 +403,51 @@ public sealed partial class Transform
         }
     }
 
+    // Worked out from the top down: a dirty ancestor is brought up to date first, once, so its
+    // other children find it clean, and each child reads its parent's fields directly.
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
+        var p = parent;
+        if (p == null)
         {
-            localToWorld = AffineMatrix.From(local);
+            localToWorld = AffineMatrix.From(LocalMatrix());
             worldRotation = localRotation;
         }
         else
         {
-            localToWorld = AffineMatrix.From(local * parent.LocalToWorldMatrix);
+            if ((p.flags & TransformFlags.Dirty) != 0)
+            {
+                p.Recompute();
+            }
+            localToWorld = AffineMatrix.From(LocalMatrix() * p.localToWorld.ToMatrix());
             // With the matrix, not on its own when asked: nearly every reader of a moved transform
             // wants both, and working the rotation out apart cost the chain of calls twice.
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
         }
         flags &= ~TransformFlags.Dirty;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, bit for bit what multiplying the three matrices out
+    /// gives, without the two products. Every entry of those products is one non-zero term at most
+    /// plus exact zeros, and the sum always holds a +0 term: so an entry is the one product itself,
+    /// except that a −0 comes out +0. With an infinite or undefined input the zero terms stop
+    /// being zeros, and the products are worked out as they are.
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var s = localScale;
+        var t = localPosition;
+        var q = localRotation;
+        if (s * 0f + t * 0f != Vector3.Zero || q * 0f != Quaternion.Zero)
+        {
+            return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
+        }
+        var r = Matrix4x4.CreateFromQuaternion(q);
+        return new Matrix4x4(
+            s.X * r.M11 + 0f, s.X * r.M12 + 0f, s.X * r.M13 + 0f, 0f,
+            s.Y * r.M21 + 0f, s.Y * r.M22 + 0f, s.Y * r.M23 + 0f, 0f,
+            s.Z * r.M31 + 0f, s.Z * r.M32 + 0f, s.Z * r.M33 + 0f, 0f,
+            t.X + 0f, t.Y + 0f, t.Z + 0f, 1f);
     }
 }
