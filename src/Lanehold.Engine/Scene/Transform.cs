@@ -443,11 +443,8 @@ public sealed partial class Transform
         {
             return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
         }
+        // Adding +0 turns a −0 into +0 and leaves every other value as it is, lane by lane.
         var r = Matrix4x4.CreateFromQuaternion(q);
-        return new Matrix4x4(
-            s.X * r.M11 + 0f, s.X * r.M12 + 0f, s.X * r.M13 + 0f, 0f,
-            s.Y * r.M21 + 0f, s.Y * r.M22 + 0f, s.Y * r.M23 + 0f, 0f,
-            s.Z * r.M31 + 0f, s.Z * r.M32 + 0f, s.Z * r.M33 + 0f, 0f,
-            t.X + 0f, t.Y + 0f, t.Z + 0f, 1f);
+        return Matrix4x4.Create(r.X * s.X + Vector4.Zero, r.Y * s.Y + Vector4.Zero, r.Z * s.Z + Vector4.Zero, new Vector4(t, 0f) + Vector4.UnitW);
     }
 }
