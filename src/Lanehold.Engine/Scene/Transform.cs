@@ -394,6 +394,23 @@ public sealed partial class Transform
         }
     }
 
+    // About the size of the object: a refresh reads and writes nearly all of it.
+    private const int Bytes = 160;
+
+    /// <summary>Asks for the memory a refresh of this transform and the reading of its stamp touch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchForRefresh() => CacheHint.Prefetch(this, 0, Bytes - 1);
+
+    /// <summary>Asks for the parent's memory, once this transform's own has come in (a refresh reads the parent's placement).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchParent()
+    {
+        if (parent is { } p)
+        {
+            CacheHint.Prefetch(p, 0, Bytes - 1);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
