@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Lanehold.Engine;
@@ -36,6 +37,14 @@ public sealed class DrawCollection
     private float lastViewHeight;
 
     private MeshRenderer[] rendererBuffer = [];
+
+    // How many places ahead the pass asks for a renderer and its transform: far enough that they
+    // arrive while the places between are worked on.
+    private const int PrefetchAhead = 8;
+
+    // A transform's parent is only known once the transform itself has come in, so it is asked
+    // for nearer: nearly always a soldier's root, shared by the parts around it.
+    private const int PrefetchParentAhead = 2;
 
     public int Count => batches.Count;
 
@@ -77,6 +86,14 @@ public sealed class DrawCollection
         {
             var r = renderers[i];
             ref var slot = ref slots[i];
+            if (i + PrefetchAhead < renderers.Length)
+            {
+                Prefetch(renderers[i + PrefetchAhead], slots[i + PrefetchAhead].Transform);
+            }
+            if (i + PrefetchParentAhead < renderers.Length)
+            {
+                slots[i + PrefetchParentAhead].Transform?.PrefetchParent();
+            }
             if (!ReferenceEquals(slot.Renderer, r))
             {
                 Adopt(ref slot, r);
@@ -169,6 +186,14 @@ public sealed class DrawCollection
             rendererBuffer[i] = renderers[i];
         }
         return rendererBuffer.AsSpan(0, renderers.Count);
+    }
+
+    // What the pass reads of a renderer and its transform, asked for a few places ahead.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Prefetch(MeshRenderer renderer, Transform? transform)
+    {
+        CacheHint.Prefetch(renderer, 0, MeshRenderer.HotBytes);
+        transform?.PrefetchForRefresh();
     }
 
     // A renderer keeps its scene object, and that its transform, for life.

@@ -12,6 +12,10 @@ public sealed class MeshRenderer : Renderer, IRosterMember
 
     private int registryIndex = -1;
 
+    // The fields the draw collection reads each frame (the materials, the shape, the filter) lie in
+    // about this many bytes from the start of the object.
+    internal const int HotBytes = 96;
+
     int IRosterMember.RosterIndex { get => registryIndex; set => registryIndex = value; }
 
     /// <summary>What is drawn: the filter's mesh (none when it has none), else the built-in shape.</summary>

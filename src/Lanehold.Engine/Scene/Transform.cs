@@ -394,6 +394,23 @@ public sealed partial class Transform
         }
     }
 
+    // About the size of the object: a refresh reads and writes nearly all of it.
+    private const int Bytes = 160;
+
+    /// <summary>Asks for the memory a refresh of this transform and the reading of its stamp touch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchForRefresh() => CacheHint.Prefetch(this, 0, Bytes - 1);
+
+    /// <summary>Asks for the parent's memory, once this transform's own has come in (a refresh reads the parent's placement).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchParent()
+    {
+        if (parent is { } p)
+        {
+            CacheHint.Prefetch(p, 0, Bytes - 1);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
@@ -403,21 +420,48 @@ public sealed partial class Transform
         }
     }
 
+    // Worked out from the top down: a dirty ancestor is brought up to date first, once, so its
+    // other children find it clean, and each child reads its parent's fields directly.
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent == null)
+        var p = parent;
+        if (p == null)
         {
-            localToWorld = AffineMatrix.From(local);
+            localToWorld = AffineMatrix.From(LocalMatrix());
             worldRotation = localRotation;
         }
         else
         {
-            localToWorld = AffineMatrix.From(local * parent.LocalToWorldMatrix);
+            if ((p.flags & TransformFlags.Dirty) != 0)
+            {
+                p.Recompute();
+            }
+            localToWorld = AffineMatrix.From(LocalMatrix() * p.localToWorld.ToMatrix());
             // With the matrix, not on its own when asked: nearly every reader of a moved transform
             // wants both, and working the rotation out apart cost the chain of calls twice.
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
         }
         flags &= ~TransformFlags.Dirty;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, bit for bit what multiplying the three matrices out
+    /// gives, without the two products. Every entry of those products is one non-zero term at most
+    /// plus exact zeros, and the sum always holds a +0 term: so an entry is the one product itself,
+    /// except that a −0 comes out +0. With an infinite or undefined input the zero terms stop
+    /// being zeros, and the products are worked out as they are.
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var s = localScale;
+        var t = localPosition;
+        var q = localRotation;
+        if (s * 0f + t * 0f != Vector3.Zero || q * 0f != Quaternion.Zero)
+        {
+            return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
+        }
+        // Adding +0 turns a −0 into +0 and leaves every other value as it is, lane by lane.
+        var r = Matrix4x4.CreateFromQuaternion(q);
+        return Matrix4x4.Create(r.X * s.X + Vector4.Zero, r.Y * s.Y + Vector4.Zero, r.Z * s.Z + Vector4.Zero, new Vector4(t, 0f) + Vector4.UnitW);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 
 namespace Lanehold.Engine.Tests.Scene;
 
@@ -126,6 +127,90 @@ public sealed class TransformTests
         Assert.True(child.Transform.HasChanged);
         Assert.NotEqual(stamp, child.Transform.ChangeStamp);
         Assert.NotEqual(before, child.Transform.Position);
+    }
+
+    // Signed zeros, exact halves and doubles and whole numbers are where a shortcut through the
+    // products would show: a −0 kept where the products give +0, or a rounding that differs.
+    private static readonly float[] Telling = [0f, -0f, 1f, -1f, 0.5f, -2f, 3f, 1e-30f];
+
+    private static readonly Gen<float> Component = Gen.OneOf(Gen.Int[0, Telling.Length - 1].Select(i => Telling[i]), Gen.Float[-50f, 50f]);
+
+    private static readonly Gen<Vector3> Vector = Gen.Select(Component, Component, Component, (x, y, z) => new Vector3(x, y, z));
+
+    private static readonly Gen<(Vector3 Position, Quaternion Rotation, Vector3 Scale)> Placement = Gen.Select(
+        Vector,
+        Gen.Select(Component, Component, Component, Component, (x, y, z, w) => new Quaternion(x, y, z, w)),
+        Vector);
+
+    private static Matrix4x4 MultipliedOut(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    // What the placement's last column always is once kept as a placement.
+    private static Matrix4x4 Placed(Matrix4x4 m)
+    {
+        m.M14 = 0f;
+        m.M24 = 0f;
+        m.M34 = 0f;
+        m.M44 = 1f;
+        return m;
+    }
+
+    private static void SameBits(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.True(
+                    BitConverter.SingleToInt32Bits(expected[row, column]) == BitConverter.SingleToInt32Bits(actual[row, column]),
+                    $"M{row + 1}{column + 1}: expected {expected[row, column]:R}, got {actual[row, column]:R}");
+            }
+        }
+    }
+
+    [Fact]
+    public void WorldMatricesAreBitForBitTheProductOfScaleRotationTranslationAndTheParents()
+    {
+        _ = new World();
+        var root = new SceneObject("r");
+        var mid = new SceneObject("m", root.Transform);
+        var leaf = new SceneObject("l", mid.Transform);
+        var chain = new[] { root.Transform, mid.Transform, leaf.Transform };
+        Gen.Select(Placement, Placement, Placement).Sample(placements =>
+        {
+            var (a, b, c) = placements;
+            foreach (var (t, (position, rotation, scale)) in chain.Zip(new[] { a, b, c }))
+            {
+                t.LocalPosition = position;
+                t.LocalRotation = rotation;
+                t.LocalScale = scale;
+            }
+            // One chain for every sample, so one thread at a time. Asked leaf first: it works its
+            // dirty ancestors out on the way.
+            var leafWorld = leaf.Transform.LocalToWorldMatrix;
+            var rootWorld = Placed(MultipliedOut(root.Transform));
+            var midWorld = Placed(MultipliedOut(mid.Transform) * rootWorld);
+            SameBits(Placed(MultipliedOut(leaf.Transform) * midWorld), leafWorld);
+            SameBits(midWorld, mid.Transform.LocalToWorldMatrix);
+            SameBits(rootWorld, root.Transform.LocalToWorldMatrix);
+            var midRotation = Quaternion.Normalize(root.Transform.LocalRotation * mid.Transform.LocalRotation);
+            Assert.Equal(Quaternion.Normalize(midRotation * leaf.Transform.LocalRotation), leaf.Transform.Rotation);
+        }, iter: 20000, threads: 1);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void AnUndefinedScaleOrPositionSpreadsAsTheProductsSpreadIt(float odd)
+    {
+        _ = new World();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        parent.Transform.LocalRotation = Yaw(30);
+        child.Transform.LocalScale = new Vector3(odd, 1f, 1f);
+        child.Transform.LocalPosition = new Vector3(1f, odd, 0f);
+        var parentWorld = Placed(MultipliedOut(parent.Transform));
+        SameBits(Placed(MultipliedOut(child.Transform) * parentWorld), child.Transform.LocalToWorldMatrix);
     }
 
     [Fact]
