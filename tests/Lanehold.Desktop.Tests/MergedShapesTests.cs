@@ -198,6 +198,89 @@ public class MergedShapesTests
         Assert.Throws<ArgumentException>(() => merged.Add(huge, Red, [Matrix4x4.Identity]));
     }
 
+    [Fact]
+    public void On_its_own_thread_the_merge_hands_the_same_parts_in_the_same_order_frame_after_frame()
+    {
+        var groups = new (MeshData Mesh, Engine.Material Material, Matrix4x4[] Transforms)[]
+        {
+            (PrimitiveMeshes.Get(PrimitiveMesh.Capsule, 2), Red, Row(0f, 300)),
+            (PrimitiveMeshes.Get(PrimitiveMesh.Box), new Engine.Material { color = new Engine.Color(0.1f, 0.9f, 0.3f) }, Row(1f, 200)),
+            (PrimitiveMeshes.Get(PrimitiveMesh.Sphere, 0), Red, Row(2f, 150)),
+        };
+        var eye = new Vector3(10f, 30f, -40f);
+        var alone = new RecordedParts();
+        var merged = new MergedShapes(trianglesPerPart: 2_000);
+        merged.Begin(Light, eye, alone);
+        foreach (var (mesh, material, transforms) in groups)
+        {
+            merged.Add(mesh, material, transforms);
+        }
+        merged.End();
+
+        // Now on the other thread, now (a frame of few instances) on this one.
+        using var beside = new MergedShapesThread(trianglesPerPart: 2_000, fewInstances: 500);
+        foreach (var few in new[] { false, true, false })
+        {
+            if (few)
+            {
+                var small = new RecordedParts();
+                var boxes = Row(0f, 10);
+                beside.Add(PrimitiveMeshes.Get(PrimitiveMesh.Box), Red, boxes, boxes.Length);
+                beside.Draw(Light, eye, small);
+                var expected = new RecordedParts();
+                merged.Begin(Light, eye, expected);
+                merged.Add(PrimitiveMeshes.Get(PrimitiveMesh.Box), Red, boxes);
+                merged.End();
+                Assert.Equal(expected.Drawn.Single().Vertices, small.Drawn.Single().Vertices);
+                Assert.Equal(expected.Drawn.Single().Indices, small.Drawn.Single().Indices);
+                Assert.Equal(10, beside.Instances);
+                continue;
+            }
+            var drawn = new RecordedParts();
+            foreach (var (mesh, material, transforms) in groups)
+            {
+                // Extra matrices past the count are not the group's.
+                var padded = transforms.Concat(Row(9f, 5)).ToArray();
+                beside.Add(mesh, material, padded, transforms.Length);
+            }
+            beside.Draw(Light, eye, drawn);
+
+            Assert.Equal(alone.Drawn.Count, drawn.Drawn.Count);
+            Assert.Equal(alone.Drawn.Count, beside.Parts);
+            Assert.Equal(650, beside.Instances);
+            for (var p = 0; p < drawn.Drawn.Count; p++)
+            {
+                Assert.Equal(alone.Drawn[p].Vertices, drawn.Drawn[p].Vertices);
+                Assert.Equal(alone.Drawn[p].Indices, drawn.Drawn[p].Indices);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_merge_that_fails_on_its_thread_fails_the_draw_and_the_next_frame_merges_again()
+    {
+        var many = new Vector3[MergedShapes.MaxMeshVertices + 1];
+        var huge = new MeshData(many, many, new Vector2[many.Length], [0, 1, 2]);
+        using var beside = new MergedShapesThread(trianglesPerPart: 100, fewInstances: 0);
+        beside.Add(huge, Red, [Matrix4x4.Identity], 1);
+        Assert.Throws<ArgumentException>(() => beside.Draw(Light, null, new RecordedParts()));
+
+        var drawn = new RecordedParts();
+        beside.Add(PrimitiveMeshes.Get(PrimitiveMesh.Box), Red, [Matrix4x4.Identity], 1);
+        beside.Draw(Light, null, drawn);
+        Assert.Equal(12, Assert.Single(drawn.Drawn).Indices.Length / 3);
+
+        // Nothing queued: nothing drawn, and no wait on the thread.
+        var none = new RecordedParts();
+        beside.Draw(Light, null, none);
+        Assert.Empty(none.Drawn);
+        Assert.Equal(0, beside.Parts);
+    }
+
+    // Column-vector matrices along a row of the field, a step apart.
+    private static Matrix4x4[] Row(float z, int count) =>
+        Enumerable.Range(0, count).Select(i => Matrix4x4.Transpose(Matrix4x4.CreateRotationY(i * 0.1f) * Matrix4x4.CreateTranslation(i * 1.5f, 0f, z * 3f))).ToArray();
+
     /// <param name="placements">Row-vector placements, as the transforms give them.</param>
     private static RecordedParts Merge(MeshData mesh, Engine.Material material, Matrix4x4[] placements, Vector3? eye)
     {
