@@ -23,7 +23,7 @@ internal sealed class WorldPass : IDisposable
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
     private readonly SmallShapes smallShapes = new();
-    private readonly MergedShapesThread merged = new(TrianglesPerHandOff);
+    private readonly MergedShapes merged = new(TrianglesPerHandOff);
     private readonly MergedPartDrawer mergedParts = new();
     private Shading[] shading = new Shading[64];
     private int trianglesSinceHandOff;
@@ -123,15 +123,16 @@ internal sealed class WorldPass : IDisposable
     private void DrawMerged(in SceneLight scene, System.Numerics.Vector3? eye)
     {
         mergedParts.BeginFrame();
+        merged.Begin(scene, eye, mergedParts);
         for (var i = 0; i < batches.Count; i++)
         {
             if (shading[i] == Shading.Merged)
             {
                 var b = batches[i];
-                merged.Add(b.Mesh, b.Material, b.Transforms, b.Count);
+                merged.Add(b.Mesh, b.Material, b.Transforms.AsSpan(0, b.Count));
             }
         }
-        merged.Draw(scene, eye, mergedParts);
+        merged.End();
         DrawCalls += mergedParts.DrawCalls;
         Instances += merged.Instances;
         if (merged.Parts > 0)
@@ -166,7 +167,6 @@ internal sealed class WorldPass : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        merged.Dispose();
         mergedParts.Dispose();
         perPixel.Dispose();
         perVertex.Dispose();
