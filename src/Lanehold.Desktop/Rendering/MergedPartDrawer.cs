@@ -53,7 +53,7 @@ internal sealed unsafe class MergedPartDrawer : IMergedPartSink, IDisposable
     /// <summary>Parts drawn since <see cref="BeginFrame"/>.</summary>
     public int DrawCalls => used;
 
-    /// <summary>Every buffer is free again: the frames before this one are drawn.</summary>
+    /// <summary>Starts again at the first buffers; a draw already issued keeps what it was given, as GL promises.</summary>
     public void BeginFrame() => used = 0;
 
     public void Draw(ReadOnlySpan<MergedVertex> vertices, ReadOnlySpan<ushort> indices)

@@ -33,7 +33,7 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Material and sky textures, shared with the sky painter.</summary>
     public TextureCache Textures => textures;
 
-    /// <summary>Instanced mesh draws issued by the last <see cref="Draw"/>.</summary>
+    /// <summary>Mesh draws issued by the last <see cref="Draw"/>: the instanced groups and the merged small shapes' parts.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>The instances those draws carried.</summary>
