@@ -6,7 +6,8 @@ namespace Lanehold.Desktop.Tests;
 public class SmallShapesTests
 {
     // A 60° camera at the origin looking down −Z into a 960-pixel-high view: a unit box spans
-    // about 720 / depth pixels of radius, so it reads as small from a depth of about 50 on.
+    // about 720 / depth pixels of radius, a cylinder (radius 1.22 around its bounds) about 1,000 / depth,
+    // so it reads as small from a depth of about 70 on.
     private static readonly ViewFrustum Frustum = CreateFrustum();
 
     public static TheoryData<string, PrimitiveMesh, int, string, float[], bool> Cases => new()
@@ -14,9 +15,11 @@ public class SmallShapesTests
         { "a coarse sphere, even up close", PrimitiveMesh.Sphere, 1, "", [2f], true },
         { "the finest sphere far away, measured like any mesh", PrimitiveMesh.Sphere, 0, "", [200f], true },
         { "the finest sphere up close", PrimitiveMesh.Sphere, 0, "", [3f], false },
-        { "a far box", PrimitiveMesh.Box, 0, "", [100f, 150f], true },
-        { "a near box", PrimitiveMesh.Box, 0, "", [10f], false },
-        { "far boxes but one near", PrimitiveMesh.Box, 0, "", [100f, 120f, 10f, 150f], false },
+        { "far cylinders", PrimitiveMesh.Cylinder, 0, "", [100f, 120f, 150f], true },
+        { "far cylinders but one near", PrimitiveMesh.Cylinder, 0, "", [100f, 120f, 5f, 150f], false },
+        { "a near box: one light across each flat face", PrimitiveMesh.Box, 0, "", [10f], true },
+        { "a box too wide beside its depth for the fog to stay straight", PrimitiveMesh.Box, 0, "", [5f], false },
+        { "far boxes but one too close", PrimitiveMesh.Box, 0, "", [100f, 120f, 5f, 150f], false },
         { "a textured coarse sphere", PrimitiveMesh.Sphere, 2, "textures/Bark.png", [100f], false },
         { "a textured far box", PrimitiveMesh.Box, 0, "textures/Bark.png", [100f], false },
         { "a box behind the camera's eye", PrimitiveMesh.Box, 0, "", [-0.2f], false },
@@ -24,7 +27,7 @@ public class SmallShapesTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Only_untextured_groups_small_on_screen_are_lit_per_vertex(string why, PrimitiveMesh shape, int level, string texture, float[] depths, bool expected)
+    public void Only_untextured_groups_small_on_screen_or_flat_are_lit_per_vertex(string why, PrimitiveMesh shape, int level, string texture, float[] depths, bool expected)
     {
         var material = new Engine.Material { mainTexture = texture };
         var instances = new Matrix4x4[depths.Length];

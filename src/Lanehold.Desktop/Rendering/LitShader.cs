@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lanehold.Engine;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
@@ -48,18 +46,16 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Reused for every draw; only its texture and our uniforms change between batches.</summary>
     public RlMaterial DrawMaterial => drawMaterial;
 
-    public void SetScene(WorldRenderSettings settings, Light? sun, Vector3 camera)
+    public void SetScene(in SceneLight scene)
     {
-        var direction = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
-        var light = sun != null ? RaylibSpace.ToVector3(sun.color) * sun.intensity : Vector3.Zero;
-        Raylib.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColor, RaylibSpace.ToVector3(settings.ambientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogEnabled, settings.fog ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, fogColor, RaylibSpace.ToVector3(settings.fogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogStart, settings.fogStartDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogEnd, settings.fogEndDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, lightDirection, scene.LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColor, scene.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientColor, scene.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, cameraPosition, scene.CameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogEnabled, scene.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, fogColor, scene.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogStart, scene.FogStart, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogEnd, scene.FogEnd, ShaderUniformDataType.Float);
     }
 
     public void SetMaterial(Engine.Material material, Texture2D texture, Texture2D emissionMap)

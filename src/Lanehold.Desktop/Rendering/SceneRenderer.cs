@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IWorldSystem, IDisposable
     /// <summary>CPU time of the last <see cref="Render"/>: collecting and issuing every draw of the frame.</summary>
     public double LastRenderSeconds { get; private set; }
 
-    /// <summary>The world's instanced mesh draws of the last frame, over every camera.</summary>
+    /// <summary>The world's mesh draws of the last frame, over every camera: instanced groups and merged parts.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>The instances those draws carried.</summary>

@@ -7,11 +7,20 @@ namespace Lanehold.Desktop;
 /// Which groups may take the per-vertex shader: untextured ones (no texture detail for the vertices
 /// to blur away) whose every instance is small on screen, small meaning what the draw collection
 /// means when it picks a coarser level for a round shape. The coarser levels are proof enough; other
-/// meshes are measured by their bounding sphere, instance by instance.
+/// meshes are measured by their bounding sphere, instance by instance. Flat-sided shapes need not be
+/// small: each face has one normal, so its light is the same at every pixel; only the fog, which
+/// follows the distance to the eye, must not bend across them, so they only have to be narrow
+/// beside their depth.
 /// </summary>
 internal sealed class SmallShapes
 {
+    // Over its depth a tenth as wide, the distance to the eye strays from a straight line across a
+    // face by half a percent of the depth at most, some thousandths of the fog's span.
+    private const float FlatDepthPerRadius = 10f;
+
     private static readonly HashSet<MeshData> CoarseLevels = CreateCoarseLevels();
+    private static readonly HashSet<MeshData> FlatSided =
+        [PrimitiveMeshes.Get(PrimitiveMesh.Box), PrimitiveMeshes.Get(PrimitiveMesh.Quad), PrimitiveMeshes.Get(PrimitiveMesh.Plane)];
 
     public bool ShadePerVertex(DrawBatch batch, in ViewFrustum frustum) =>
         ShadePerVertex(batch.Mesh, batch.Material, batch.Transforms.AsSpan(0, batch.Count), frustum);
@@ -29,6 +38,7 @@ internal sealed class SmallShapes
         }
         var centre = mesh.Bounds.center;
         var radius = mesh.Bounds.extents.Length();
+        var flat = FlatSided.Contains(mesh);
         for (var i = 0; i < instances.Length; i++)
         {
             // Column-vector matrices: the columns are the object's axes and its position.
@@ -40,7 +50,15 @@ internal sealed class SmallShapes
             var scale = MathF.Sqrt(MathF.Max(
                 m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31,
                 MathF.Max(m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32, m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33)));
-            if (PrimitiveMeshes.LevelFor(frustum.PixelRadius(world, radius * scale)) == 0)
+            if (flat)
+            {
+                // Infinite exactly when the camera's depth of the centre does not pass the radius given.
+                if (!float.IsFinite(frustum.PixelRadius(world, radius * scale * FlatDepthPerRadius)))
+                {
+                    return false;
+                }
+            }
+            else if (PrimitiveMeshes.LevelFor(frustum.PixelRadius(world, radius * scale)) == 0)
             {
                 return false;
             }

@@ -23,7 +23,9 @@ internal sealed class WorldPass : IDisposable
     private readonly EffectsPass effects = new();
     private readonly GaugePass gauges = new();
     private readonly SmallShapes smallShapes = new();
-    private bool[] perVertexGroups = new bool[64];
+    private readonly MergedShapes merged = new(TrianglesPerHandOff);
+    private readonly MergedPartDrawer mergedParts = new();
+    private Shading[] shading = new Shading[64];
     private int trianglesSinceHandOff;
 
     public WorldPass(string contentRoot, AssetDatabase? content) => textures = new TextureCache(contentRoot, content);
@@ -31,7 +33,7 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Material and sky textures, shared with the sky painter.</summary>
     public TextureCache Textures => textures;
 
-    /// <summary>Instanced mesh draws issued by the last <see cref="Draw"/>.</summary>
+    /// <summary>Mesh draws issued by the last <see cref="Draw"/>: the instanced groups and the merged small shapes' parts.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>The instances those draws carried.</summary>
@@ -57,10 +59,12 @@ internal sealed class WorldPass : IDisposable
         GlFlush.Now();
         trianglesSinceHandOff = 0;
         ChooseShaders(ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height));
-        perPixel.SetScene(settings, Light.Sun, camera.Transform.Position);
-        perVertex.SetScene(settings, Light.Sun, camera.Transform.Position);
+        var scene = SceneLight.Of(settings, Light.Sun, camera.Transform.Position);
+        perPixel.SetScene(scene);
+        perVertex.SetScene(scene);
         // Opaque groups shader by shader, so the switch happens once; the small shapes first, so the
         // depth test spares the ground and the towers the per-pixel light behind them.
+        DrawMerged(scene, camera.orthographic ? null : camera.Transform.Position);
         DrawGroups(transparent: false, smallShapes: true);
         DrawGroups(transparent: false, smallShapes: false);
         DrawGroups(transparent: true, smallShapes: null);
@@ -90,7 +94,12 @@ internal sealed class WorldPass : IDisposable
             {
                 continue;
             }
-            var small = perVertexGroups[i];
+            var how = shading[i];
+            if (how == Shading.Merged)
+            {
+                continue;
+            }
+            var small = how == Shading.PerVertex;
             if (smallShapes is { } wanted && wanted != small)
             {
                 continue;
@@ -109,22 +118,56 @@ internal sealed class WorldPass : IDisposable
         }
     }
 
+    // The opaque small shapes that fit a part go merged; the transparent ones keep their group's
+    // order among the other transparent groups.
+    private void DrawMerged(in SceneLight scene, System.Numerics.Vector3? eye)
+    {
+        mergedParts.BeginFrame();
+        merged.Begin(scene, eye, mergedParts);
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (shading[i] == Shading.Merged)
+            {
+                var b = batches[i];
+                merged.Add(b.Mesh, b.Material, b.Transforms.AsSpan(0, b.Count));
+            }
+        }
+        merged.End();
+        DrawCalls += mergedParts.DrawCalls;
+        Instances += merged.Instances;
+        if (merged.Parts > 0)
+        {
+            // Each part went to the rasteriser as it was drawn.
+            trianglesSinceHandOff = 0;
+        }
+    }
+
     private void ChooseShaders(in ViewFrustum frustum)
     {
-        if (perVertexGroups.Length < batches.Count)
+        if (shading.Length < batches.Count)
         {
-            Array.Resize(ref perVertexGroups, Math.Max(batches.Count, perVertexGroups.Length * 2));
+            Array.Resize(ref shading, Math.Max(batches.Count, shading.Length * 2));
         }
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            perVertexGroups[i] = b.Count > 0 && smallShapes.ShadePerVertex(b, frustum);
+            shading[i] = b.Count == 0 || !smallShapes.ShadePerVertex(b, frustum) ? Shading.PerPixel
+                : !b.IsTransparent && MergedShapes.Takes(b.Mesh) ? Shading.Merged
+                : Shading.PerVertex;
         }
+    }
+
+    private enum Shading
+    {
+        PerPixel,
+        PerVertex,
+        Merged,
     }
 
     public void Dispose()
     {
         meshes.Dispose();
+        mergedParts.Dispose();
         perPixel.Dispose();
         perVertex.Dispose();
         textures.Dispose();
