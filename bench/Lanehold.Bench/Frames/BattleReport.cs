@@ -94,7 +94,8 @@ public static class BattleReport
         return s.ToString();
     }
 
-    private static bool TryParseSizes(string? text, out int[] sizes)
+    /// <summary>A comma list of battle sizes, each at least 2 soldiers ("200,1000").</summary>
+    internal static bool TryParseSizes(string? text, out int[] sizes)
     {
         sizes = DefaultSizes;
         if (text == null)

@@ -15,17 +15,14 @@ public static class PhysicsCounts
 {
     public static int Run(string[] args)
     {
-        int[] sizes = [200, 1000, 3000, 10_000];
+        var sizes = BattleReport.DefaultSizes;
         var frames = 120;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--soldiers" when value != null:
-                    sizes = [.. value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))];
-                    i++;
-                    break;
+                case "--soldiers" when BattleReport.TryParseSizes(value, out sizes):
                 case "--frames" when FrameHarness.TryCount(value, out frames):
                     i++;
                     break;
