@@ -26,8 +26,29 @@ public sealed partial class Transform
     // The small bits a move touches together, in one byte: a move writes one word.
     private TransformFlags flags = TransformFlags.Dirty | TransformFlags.HasChanged;
 
-    // Where this transform stands in its parent's child list (holes counted): kept by the list.
-    internal int siblingSlot = -1;
+    // Where this transform stands in its parent's child list (holes counted), kept by the list: one
+    // past the slot in three bytes, none as zero. With the flags they fill one word, and that takes
+    // every transform down a size (a soldier has ten).
+    private ushort slotLow;
+    private byte slotHigh;
+
+    /// <summary>The most children one transform can hold.</summary>
+    internal const int MaxChildren = (1 << 24) - 2;
+
+    internal int siblingSlot
+    {
+        get => ((slotHigh << 16) | slotLow) - 1;
+        set
+        {
+            if ((uint)(value + 1) > MaxChildren + 1)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot stand at place {value} among its siblings: a transform holds at most {MaxChildren} children.");
+            }
+            var stored = value + 1;
+            slotLow = (ushort)stored;
+            slotHigh = (byte)(stored >> 16);
+        }
+    }
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
