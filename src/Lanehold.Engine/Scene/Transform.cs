@@ -220,6 +220,17 @@ public sealed partial class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Where a child holding this local position and rotation at scale one would stand, and how it
+    /// would be turned, bit for bit what such a child reports: for places that need no object of their own.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) PlaceOfChild(Vector3 localPosition, Quaternion localRotation)
+    {
+        Refresh();
+        var placed = AffineMatrix.From(LocalMatrix(Vector3.One, localPosition, localRotation) * localToWorld.ToMatrix());
+        return (placed.Translation, Quaternion.Normalize(worldRotation * localRotation));
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
@@ -472,11 +483,10 @@ public sealed partial class Transform
     /// except that a −0 comes out +0. With an infinite or undefined input the zero terms stop
     /// being zeros, and the products are worked out as they are.
     /// </summary>
-    private Matrix4x4 LocalMatrix()
+    private Matrix4x4 LocalMatrix() => LocalMatrix(localScale, localPosition, localRotation);
+
+    private static Matrix4x4 LocalMatrix(Vector3 s, Vector3 t, Quaternion q)
     {
-        var s = localScale;
-        var t = localPosition;
-        var q = localRotation;
         if (s * 0f + t * 0f != Vector3.Zero || q * 0f != Quaternion.Zero)
         {
             return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
