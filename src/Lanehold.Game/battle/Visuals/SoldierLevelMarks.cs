@@ -11,8 +11,8 @@ namespace Lanehold.Game.Battle;
 /// </summary>
 /// <remarks>
 /// Most soldiers are never promoted, so the mark is not part of the soldier as it spawns: it is
-/// copied from <see cref="markPrefab"/> under <see cref="markParent"/> at the first promotion, at
-/// <see cref="markPosition"/> and the authored <see cref="markScale"/>, as its parent's first child.
+/// copied from <see cref="markPrefab"/> under <see cref="markParent"/> at the first promotion, at the
+/// prefab's own place and the authored <see cref="markScale"/>, as its parent's first child.
 /// A soldier built with its mark in place (<see cref="mark"/> set) keeps using that one.
 /// </remarks>
 public sealed class SoldierLevelMarks : Component
@@ -20,14 +20,11 @@ public sealed class SoldierLevelMarks : Component
     public Character? character;
     public SceneObject? mark;
 
-    /// <summary>What the mark is copied from at the first promotion, when the soldier has none yet.</summary>
+    /// <summary>What the mark is copied from at the first promotion, when the soldier has none yet; it stands where the prefab does.</summary>
     public SceneObject? markPrefab;
 
     /// <summary>Where a copied mark hangs; when empty, this object.</summary>
     public Transform? markParent;
-
-    /// <summary>A copied mark's place under <see cref="markParent"/>.</summary>
-    public Vector3 markPosition;
 
     /// <summary>How much wider and thicker the mark gets per level above 1.</summary>
     public float growPerLevel = 0.4f;
@@ -87,7 +84,7 @@ public sealed class SoldierLevelMarks : Component
         {
             return;
         }
-        mark = World!.Instantiate(markPrefab, markParent ?? Transform, markPosition, Quaternion.Identity);
+        mark = World!.Instantiate(markPrefab, markParent ?? Transform);
         // Drawn in the place of the parent's children a mark built into the soldier held.
         mark.Transform.SetAsFirstSibling();
         if (markScale == Vector3.Zero)
