@@ -60,7 +60,7 @@ internal sealed class TemplateCopier
     {
         var dst = SceneObject.CreateDetached(src.Name);
         dst.Layer = src.Layer;
-        dst.Tag = src.Tag;
+        dst.CopyTagFrom(src);
         if (!src.ActiveSelf)
         {
             dst.SetActive(false);

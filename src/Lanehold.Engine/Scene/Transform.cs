@@ -26,8 +26,29 @@ public sealed partial class Transform
     // The small bits a move touches together, in one byte: a move writes one word.
     private TransformFlags flags = TransformFlags.Dirty | TransformFlags.HasChanged;
 
-    // Where this transform stands in its parent's child list (holes counted): kept by the list.
-    internal int siblingSlot = -1;
+    // Where this transform stands in its parent's child list (holes counted), kept by the list: one
+    // past the slot in three bytes, none as zero. With the flags they fill one word, and that takes
+    // every transform down a size (a soldier has ten).
+    private ushort slotLow;
+    private byte slotHigh;
+
+    /// <summary>The most children one transform can hold.</summary>
+    internal const int MaxChildren = (1 << 24) - 2;
+
+    internal int siblingSlot
+    {
+        get => ((slotHigh << 16) | slotLow) - 1;
+        set
+        {
+            if ((uint)(value + 1) > MaxChildren + 1)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot stand at place {value} among its siblings: a transform holds at most {MaxChildren} children.");
+            }
+            var stored = value + 1;
+            slotLow = (ushort)stored;
+            slotHigh = (byte)(stored >> 16);
+        }
+    }
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -197,6 +218,17 @@ public sealed partial class Transform
         localPosition = position;
         localRotation = normalised;
         MarkDirty();
+    }
+
+    /// <summary>
+    /// Where a child holding this local position and rotation at scale one would stand, and how it
+    /// would be turned, bit for bit what such a child reports: for places that need no object of their own.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) PlaceOfChild(Vector3 localPosition, Quaternion localRotation)
+    {
+        Refresh();
+        var placed = AffineMatrix.From(LocalMatrix(Vector3.One, localPosition, localRotation) * localToWorld.ToMatrix());
+        return (placed.Translation, Quaternion.Normalize(worldRotation * localRotation));
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
@@ -451,11 +483,10 @@ public sealed partial class Transform
     /// except that a −0 comes out +0. With an infinite or undefined input the zero terms stop
     /// being zeros, and the products are worked out as they are.
     /// </summary>
-    private Matrix4x4 LocalMatrix()
+    private Matrix4x4 LocalMatrix() => LocalMatrix(localScale, localPosition, localRotation);
+
+    private static Matrix4x4 LocalMatrix(Vector3 s, Vector3 t, Quaternion q)
     {
-        var s = localScale;
-        var t = localPosition;
-        var q = localRotation;
         if (s * 0f + t * 0f != Vector3.Zero || q * 0f != Quaternion.Zero)
         {
             return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);

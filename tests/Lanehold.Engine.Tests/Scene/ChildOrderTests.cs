@@ -97,4 +97,33 @@ public sealed class ChildOrderTests
         Assert.Equal(100, pool.ChildCount);
         Assert.Equal(queue.ToList(), pool.Children.ToList());
     }
+
+    [Fact]
+    public void ChildrenPastSixtyFiveThousandKeepTheirPlacesThroughRemovalsAndInserts()
+    {
+        // A place among siblings is kept in three bytes: the count crosses the two-byte boundary.
+        var container = SceneObject.CreateTemplate("container").Transform;
+        var children = new List<Transform>();
+        for (var i = 0; i < 70_000; i++)
+        {
+            var child = SceneObject.CreateTemplate("c").Transform;
+            child.SetParent(container, false);
+            children.Add(child);
+        }
+        Assert.Equal(65_536, children[65_536].GetSiblingIndex());
+        Assert.Equal(69_999, children[^1].GetSiblingIndex());
+
+        children[65_535].SetParent(null, false);
+        children.RemoveAt(65_535);
+        var moved = children[66_000];
+        moved.SetSiblingIndex(65_540);
+        children.Remove(moved);
+        children.Insert(65_540, moved);
+        foreach (var i in new[] { 0, 65_534, 65_535, 65_536, 65_540, 65_541, children.Count - 1 })
+        {
+            Assert.Equal(i, children[i].GetSiblingIndex());
+            Assert.Same(children[i], container.GetChild(i));
+        }
+        Assert.Equal(children.Count, container.ChildCount);
+    }
 }

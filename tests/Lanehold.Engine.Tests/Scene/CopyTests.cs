@@ -177,4 +177,32 @@ public sealed class CopyTests
         Assert.NotEqual(a.InstanceId, b.InstanceId);
         Assert.Equal(a.InstanceId, a.InstanceId);
     }
+
+    [Fact]
+    public void TagsReadBackAsSetOnTheirObjectsAndCopiesWhateverOtherTagsComeBetween()
+    {
+        var template = SceneObject.CreateTemplate("Tagged");
+        Assert.Equal("Untagged", template.Tag);
+        var child = new SceneObject("Child", template.Transform) { Tag = "Enemy" };
+        template.Tag = "Player";
+        // Many names made at once from other threads, as tests side by side do.
+        var names = Enumerable.Range(0, 300).Select(i => $"Tag{i}").ToArray();
+        var others = names.AsParallel().Select(n => SceneObject.CreateTemplate(n)).Select(o => { o.Tag = o.Name; return o; }).ToArray();
+        foreach (var other in others)
+        {
+            other.Transform.SetParent(template.Transform, false);
+        }
+
+        var world = new World();
+        var copy = world.Instantiate(template);
+        Assert.Equal(("Player", "Enemy"), (copy.Tag, copy.Transform.Find("Child")!.SceneObject.Tag));
+        foreach (var other in others)
+        {
+            Assert.Equal(other.Name, other.Tag);
+            Assert.Equal(other.Name, copy.Transform.Find(other.Name)!.SceneObject.Tag);
+        }
+        child.Tag = "Untagged";
+        Assert.Equal("Untagged", child.Tag);
+        Assert.Throws<ArgumentNullException>(() => child.Tag = null!);
+    }
 }

@@ -198,6 +198,36 @@ public sealed class TransformTests
         }, iter: 20000, threads: 1);
     }
 
+    [Fact]
+    public void APlaceOfAChildIsBitForBitWhereSuchAChildStandsAndHowItIsTurned()
+    {
+        _ = new World();
+        var root = new SceneObject("r");
+        var parent = new SceneObject("p", root.Transform);
+        var child = new SceneObject("c", parent.Transform);
+        Gen.Select(Placement, Placement, Placement).Sample(placements =>
+        {
+            var ((rp, rr, rs), (pp, pr, ps), (cp, cr, _)) = placements;
+            root.Transform.LocalPosition = rp;
+            root.Transform.LocalRotation = rr;
+            root.Transform.LocalScale = rs;
+            parent.Transform.LocalPosition = pp;
+            parent.Transform.LocalRotation = pr;
+            parent.Transform.LocalScale = ps;
+            child.Transform.LocalPosition = cp;
+            child.Transform.LocalRotation = cr;
+            // Asked first, with the parent still dirty: it must be worked out on the way, as a child's is.
+            var (position, rotation) = parent.Transform.PlaceOfChild(child.Transform.LocalPosition, child.Transform.LocalRotation);
+            var expected = child.Transform.Position;
+            Assert.True(
+                BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(position.X)
+                && BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(position.Y)
+                && BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(position.Z),
+                $"expected {expected}, got {position}");
+            Assert.Equal(child.Transform.Rotation, rotation);
+        }, iter: 20000, threads: 1);
+    }
+
     [Theory]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NaN)]

@@ -21,6 +21,13 @@ public sealed class ProjectileLauncher : IWeaponAttack
     /// <summary>One shot per entry, from its position along its forward direction.</summary>
     public SceneObject[]? directions;
 
+    /// <summary>
+    /// More shots, after those of <see cref="directions"/>, from places in the launcher's own space:
+    /// a direction needs no object of its own (a soldier's bow had three empty ones, at every spawn).
+    /// Definition data: every copy reads its template's.
+    /// </summary>
+    [SharedOnCopy] public ShotDirection[] localDirections = [];
+
     /// <summary>Only for editor drawings.</summary>
     public SceneObject? targetGizmo_t;
 
@@ -28,7 +35,7 @@ public sealed class ProjectileLauncher : IWeaponAttack
 
     public override void Attack(Vector3 targetPos, float damagesRatio, float distanceRatio)
     {
-        if (projectilePrefab == null || directions == null)
+        if (projectilePrefab == null || (directions == null && localDirections.Length == 0))
         {
             return;
         }
@@ -36,19 +43,33 @@ public sealed class ProjectileLauncher : IWeaponAttack
         var center = Transform.Position;
         // Pooled shots keep whatever range their last flight had; every flight starts from the template's.
         var range = projectilePrefab.maxDistance * distanceRatio;
-        for (var i = 0; i < directions.Length; i++)
+        var objects = directions ?? [];
+        for (var i = 0; i < objects.Length; i++)
         {
-            var direction = directions[i];
+            var direction = objects[i];
             if (direction == null || direction.IsDestroyed)
             {
                 continue;
             }
-            var shot = PoolsManager.InstantiatePrefab(projectilePrefab, parent, Vector3.Zero, Quaternion.Identity, false);
-            shot.Transform.Position = direction.Transform.Position;
-            shot.SceneObject.SetActive(true);
-            shot.maxDistance = range;
-            shot.Launch(center, targetPos, direction.Transform.Forward, damagesRatio, character);
+            Fire(parent, direction.Transform.Position, direction.Transform.Forward, range, center, targetPos, damagesRatio);
         }
+        for (var i = 0; i < localDirections.Length; i++)
+        {
+            var local = localDirections[i];
+            // A direction object held its rotation normalised twice, as its template read it and as
+            // the soldier's copy took it: done the same here, the shot starts bit for bit as its did.
+            var (position, rotation) = Transform.PlaceOfChild(local.position, Quaternion.Normalize(Quaternion.Normalize(local.rotation)));
+            Fire(parent, position, Vector3.Transform(Vector3.UnitZ, rotation), range, center, targetPos, damagesRatio);
+        }
+    }
+
+    private void Fire(Transform? parent, Vector3 from, Vector3 forward, float range, Vector3 center, Vector3 targetPos, float damagesRatio)
+    {
+        var shot = PoolsManager.InstantiatePrefab(projectilePrefab!, parent, Vector3.Zero, Quaternion.Identity, false);
+        shot.Transform.Position = from;
+        shot.SceneObject.SetActive(true);
+        shot.maxDistance = range;
+        shot.Launch(center, targetPos, forward, damagesRatio, character);
     }
 
     /// <summary>
@@ -77,4 +98,11 @@ public sealed class ProjectileLauncher : IWeaponAttack
         }
         return t;
     }
+}
+
+/// <summary>Where a shot starts and which way it flies, in its launcher's own space.</summary>
+public sealed class ShotDirection
+{
+    public Vector3 position;
+    public Quaternion rotation = Quaternion.Identity;
 }

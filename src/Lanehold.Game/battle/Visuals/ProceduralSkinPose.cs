@@ -101,6 +101,28 @@ public sealed class ProceduralSkinPose : Component
         }
     }
 
+    /// <summary>
+    /// A renderer made after the skin woke (a promotion's mark) flashes and fades with the others
+    /// from now on; listed among <see cref="renderers"/> too, so a copy of this skin has it as well.
+    /// </summary>
+    public void AddRenderer(MeshRenderer renderer)
+    {
+        if (renderers.Length > 0)
+        {
+            renderers = [.. renderers, renderer];
+        }
+        if (lookPool == null)
+        {
+            // Not awake yet: waking takes the looks of every renderer, this one included.
+            return;
+        }
+        var grown = new SkinLookOverride[looks.Length + 1];
+        Array.Copy(looks, grown, looks.Length);
+        grown[^1] = new SkinLookOverride(renderer);
+        grown[^1].Take(lookPool);
+        looks = grown;
+    }
+
     protected override void OnDestroy()
     {
         for (var i = 0; i < looks.Length; i++)

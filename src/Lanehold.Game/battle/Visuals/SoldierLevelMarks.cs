@@ -9,17 +9,29 @@ namespace Lanehold.Game.Battle;
 /// mark shows from level 1 and grows with each further level, and a rise in level on the field plays
 /// <see cref="levelUpFx"/>. One mark object keeps a spawn as cheap as it can be.
 /// </summary>
+/// <remarks>
+/// Most soldiers are never promoted, so the mark is not part of the soldier as it spawns: it is
+/// copied from <see cref="markPrefab"/> under <see cref="markParent"/> at the first promotion, at the
+/// prefab's own place and the authored <see cref="markScale"/>, as its parent's first child.
+/// A soldier built with its mark in place (<see cref="mark"/> set) keeps using that one.
+/// </remarks>
 public sealed class SoldierLevelMarks : Component
 {
     public Character? character;
     public SceneObject? mark;
 
+    /// <summary>What the mark is copied from at the first promotion, when the soldier has none yet; it stands where the prefab does.</summary>
+    public SceneObject? markPrefab;
+
+    /// <summary>Where a copied mark hangs; when empty, this object.</summary>
+    public Transform? markParent;
+
     /// <summary>How much wider and thicker the mark gets per level above 1.</summary>
     public float growPerLevel = 0.4f;
     public FX? levelUpFx;
 
-    // The mark's authored size, taken from the template: a copy of a promoted soldier (a twin) is
-    // made from a grown mark and must grow from the same base, not from that.
+    // The mark's authored size: given for a copied mark, else taken from the soldier's own. A copy of
+    // a promoted soldier (a twin) is made from a grown mark and must grow from the same base, not from that.
     [Serialized] private Vector3 markScale;
     private int shownLevel = -1;
 
@@ -47,6 +59,10 @@ public sealed class SoldierLevelMarks : Component
             FX.TryPlayInstance(levelUpFx, character.Transform, character.Transform.Parent);
         }
         shownLevel = level;
+        if (mark == null && level > 0)
+        {
+            MakeMark();
+        }
         if (mark == null)
         {
             return;
@@ -59,6 +75,28 @@ public sealed class SoldierLevelMarks : Component
         {
             var grow = 1f + growPerLevel * (level - 1);
             mark.Transform.LocalScale = new Vector3(markScale.X * grow, markScale.Y * grow, markScale.Z);
+        }
+    }
+
+    private void MakeMark()
+    {
+        if (markPrefab == null)
+        {
+            return;
+        }
+        mark = World!.Instantiate(markPrefab, markParent ?? Transform);
+        // Drawn in the place of the parent's children a mark built into the soldier held.
+        mark.Transform.SetAsFirstSibling();
+        if (markScale == Vector3.Zero)
+        {
+            markScale = mark.Transform.LocalScale;
+        }
+        // It flashes and fades with the rest of the skin from now on.
+        var pose = GetComponent<ProceduralSkinPose>();
+        var renderer = mark.GetComponent<MeshRenderer>();
+        if (pose != null && renderer != null)
+        {
+            pose.AddRenderer(renderer);
         }
     }
 

@@ -9,7 +9,9 @@ public sealed class AimAuto : CoreBehaviour
     public bool extrapolate;
     public SceneObject? ownBulletsStartPos;
     public float ownBulletSpeed;
-    public List<Damageable> potentialTargets = [];
+    // Handed over by the team as the soldier joins it: never designer data, so a copy keeps its own
+    // fresh list instead of making a second one to copy the template's empty one into.
+    [NonSerialized] public List<Damageable> potentialTargets = [];
 
     /// <summary>The grid over the same soldiers as <see cref="potentialTargets"/>, when the team provides one.</summary>
     [NonSerialized] public TeamTargetIndex? potentialTargetsIndex;

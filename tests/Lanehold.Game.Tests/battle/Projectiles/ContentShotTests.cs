@@ -43,6 +43,61 @@ public class ContentShotTests
         Assert.Empty(shots);
     }
 
+    // The authored ranged weapons give their directions as places instead of objects of their own:
+    // the shots must start and fly exactly as they did from direction objects at those places.
+    [Theory]
+    [InlineData("battle/soldiers/Archer")]
+    [InlineData("battle/soldiers/Crossbowman")]
+    [InlineData("battle/soldiers/Mortarman")]
+    public void Shots_from_a_launchers_own_places_start_bit_for_bit_where_direction_objects_there_put_them(string path)
+    {
+        var (scene, soldier) = Spawn(path);
+        var container = scene.Core.DynamicCont!.Transform;
+        var twin = scene.World.Instantiate(soldier, container);
+        var launcher = Assert.IsType<ProjectileLauncher>(soldier.weaponHandler!.weapon!.attack);
+        var twinLauncher = Assert.IsType<ProjectileLauncher>(twin.weaponHandler!.weapon!.attack);
+        Assert.NotEmpty(launcher.localDirections);
+        Assert.Null(launcher.directions);
+        // Direction objects as a template held them, copied in as a soldier's copy took them.
+        twinLauncher.directions = [.. launcher.localDirections.Select(d =>
+        {
+            var template = SceneObject.CreateTemplate("Dir");
+            template.Transform.LocalPosition = d.position;
+            template.Transform.LocalRotation = d.rotation;
+            return scene.World.Instantiate(template, twinLauncher.Transform);
+        })];
+        twinLauncher.localDirections = [];
+        foreach (var s in new[] { soldier, twin })
+        {
+            s.Transform.Position = new Vector3(1.37f, 0f, -5.21f);
+            s.Transform.Forward = Vector3.Normalize(new Vector3(0.31f, 0f, 0.87f));
+            s.Transform.LocalScale = new Vector3(1.25f);
+        }
+
+        List<ProjectileBase> Fire(ProjectileLauncher from)
+        {
+            var before = new List<ProjectileBase>();
+            container.SceneObject.GetComponentsInChildren(before);
+            from.Attack(new Vector3(2f, 0f, 6f), 1f, 1f);
+            var after = new List<ProjectileBase>();
+            container.SceneObject.GetComponentsInChildren(after);
+            return after.FindAll(s => !before.Contains(s));
+        }
+        var shots = Fire(launcher);
+        var twinShots = Fire(twinLauncher);
+
+        Assert.Equal(launcher.localDirections.Length, shots.Count);
+        Assert.Equal(shots.Count, twinShots.Count);
+        for (var i = 0; i < shots.Count; i++)
+        {
+            Assert.Equal(Bits(twinShots[i].Transform.Position), Bits(shots[i].Transform.Position));
+            Assert.Equal(Bits(twinShots[i].Transform.Forward), Bits(shots[i].Transform.Forward));
+        }
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
     [Fact]
     public void Emptying_the_match_container_sends_shots_in_flight_back_to_their_pool()
     {

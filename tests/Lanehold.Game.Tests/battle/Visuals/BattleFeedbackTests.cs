@@ -26,13 +26,13 @@ public sealed class BattleFeedbackTests
         var hud = new HudFixture();
         var soldier = Place(hud.Team, new Vector3(0f, 0f, -8f));
         var marks = soldier.GetComponentInChildren<SoldierLevelMarks>()!;
-        var mark = marks.mark!;
         hud.Frames(1);
-        Assert.False(mark.ActiveSelf);
+        Assert.Null(marks.mark);
         Assert.Empty(LiveEffects(hud.World, "LevelUpGlow"));
 
         soldier.SetLevel(1);
         hud.Frames(1);
+        var mark = marks.mark!;
         Assert.True(mark.ActiveSelf);
         Assert.Equal(1f, marks.MarkGrowth, 3);
         Assert.Single(LiveEffects(hud.World, "LevelUpGlow"));
@@ -49,6 +49,51 @@ public sealed class BattleFeedbackTests
         Assert.Equal(1f + twinMarks.growPerLevel, twinMarks.MarkGrowth, 3);
         Assert.Equal(mark.Transform.LocalScale, twinMarks.mark.Transform.LocalScale);
         Assert.Equal(glowsBefore, LiveEffects(hud.World, "LevelUpGlow").Count);
+    }
+
+    // Each soldier's mark as it used to be built into the soldier, hidden until a promotion: under
+    // the body, before its other parts, at these places and sizes.
+    [Theory]
+    [InlineData("Archer", 1.3333333333333335f, 0.24f, 0.4f)]
+    [InlineData("Crossbowman", 1.3333333333333335f, 0.24f, 0.4f)]
+    [InlineData("Melee", 1.3333333333333335f, 0.24f, 0.4f)]
+    [InlineData("Mortarman", 1.0256410256410258f, 0.2857142857142857f, 0.30769230769230765f)]
+    [InlineData("Shieldbearer", 1.1111111111111112f, 0.23076923076923075f, 0.3529411764705882f)]
+    [InlineData("Spearman", 1.4285714285714286f, 0.23076923076923075f, 0.4285714285714285f)]
+    public void A_mark_made_at_the_first_promotion_stands_where_the_built_in_one_did_and_flashes_with_the_skin(string kind, float x, float y, float z)
+    {
+        var hud = new HudFixture();
+        var template = hud.Content.GetTemplate("battle/soldiers/" + kind).GetComponent<Character>()!;
+        var soldier = hud.Team.SpawnSoldier(template);
+        soldier.Transform.Position = new Vector3(0f, 0f, -8f);
+        var body = soldier.Transform.Find("Body")!;
+        var partsBefore = body.ChildCount;
+        soldier.SetLevel(1);
+        hud.Frames(1);
+
+        var mark = soldier.GetComponent<SoldierLevelMarks>()!.mark!;
+        Assert.Same(body, mark.Transform.Parent);
+        Assert.Equal(0, mark.Transform.GetSiblingIndex());
+        Assert.Equal(partsBefore + 1, body.ChildCount);
+        Assert.Equal(new Vector3(0f, 0.58f, 0f), mark.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, mark.Transform.LocalRotation);
+        Assert.Equal(new Vector3(x, y, z), mark.Transform.LocalScale);
+        var renderer = mark.GetComponent<MeshRenderer>()!;
+        var gold = renderer.sharedMaterial;
+        Assert.Same(hud.Content.Get<Material>("battle/materials/Gold"), gold);
+
+        soldier.GetComponent<Animator>()!.SetTrigger("Hit");
+        hud.Frames(3);
+        Assert.NotSame(gold, renderer.sharedMaterial);
+        Assert.True(renderer.sharedMaterial!.colorAdd.r > 0.1f);
+        hud.Frames(60);
+        Assert.Same(gold, renderer.sharedMaterial);
+
+        // A second promotion grows the same mark; none is made again.
+        soldier.SetLevel(2);
+        hud.Frames(1);
+        Assert.Same(mark, soldier.GetComponent<SoldierLevelMarks>()!.mark);
+        Assert.Equal(partsBefore + 1, body.ChildCount);
     }
 
     [Fact]
