@@ -176,6 +176,44 @@ public abstract class Component
 
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Called a few places before this component's turn in a frame's walk of updates, late updates
+    /// or fixed steps, once its own fields have been asked for: a component that reads other objects
+    /// in those callbacks asks for them here with <see cref="Prefetch"/>, so their memory is on its
+    /// way while the components between are run. Only reads this component's own fields.
+    /// </summary>
+    protected virtual void PrefetchForCallbacks() { }
+
+    /// <summary>Asks the processor to start bringing the first bytes of <paramref name="o"/> into cache; only a hint, never a fault.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    protected static void Prefetch(object? o)
+    {
+        if (o != null)
+        {
+            CacheHint.Prefetch(o, 0, 63);
+        }
+    }
+
+    /// <summary>Asks for the bytes <paramref name="from"/> to <paramref name="to"/> of <paramref name="o"/>: a large component's fields beyond those a walk asks for.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    protected static void PrefetchSelf(Component o, int from, int to) => CacheHint.Prefetch(o, from, to);
+
+    // What a walk of callbacks asks for ahead of a component, nearest last: the component's own
+    // bytes, then its object and what it names, then its transform.
+    internal const int CallbackBytes = 127;
+
+    internal void PrefetchOwnerAndNamed()
+    {
+        if (sceneObject is { } o)
+        {
+            CacheHint.Prefetch(o, 0, 63);
+        }
+        PrefetchForCallbacks();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchOwnerTransform() => sceneObject?.Transform.PrefetchForRefresh();
+
     internal void InvokeAwake() => Awake();
 
     internal void InvokeOnEnable() => OnEnable();

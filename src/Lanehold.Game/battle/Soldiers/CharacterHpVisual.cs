@@ -27,6 +27,8 @@ public sealed class CharacterHpVisual : Component
         }
     }
 
+    protected override void PrefetchForCallbacks() => Prefetch(damageable);
+
     protected override void Update()
     {
         if (damageable == null || visualParent == null)
