@@ -208,7 +208,11 @@ public abstract class Component
         {
             CacheHint.Prefetch(o, 0, 63);
         }
-        PrefetchForCallbacks();
+        // Most components name nothing worth asking for: they cost no call.
+        if ((callbacks & (ushort)CallbackKind.PrefetchForCallbacks) != 0)
+        {
+            PrefetchForCallbacks();
+        }
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
