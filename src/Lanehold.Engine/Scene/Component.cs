@@ -194,13 +194,11 @@ public abstract class Component
         }
     }
 
-    /// <summary>Asks for the bytes <paramref name="from"/> to <paramref name="to"/> of <paramref name="o"/>: a large component's fields beyond those a walk asks for.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    protected static void PrefetchSelf(Component o, int from, int to) => CacheHint.Prefetch(o, from, to);
-
-    // What a walk of callbacks asks for ahead of a component, nearest last: the component's own
-    // bytes, then its object and what it names, then its transform.
-    internal const int CallbackBytes = 127;
+    /// <summary>
+    /// How many of its first bytes a walk of callbacks asks for ahead of a component; a larger one
+    /// asks for the rest itself. Then, nearer its turn, its object and what it names, then its transform.
+    /// </summary>
+    public const int CallbackBytesAsked = 128;
 
     internal void PrefetchOwnerAndNamed()
     {

@@ -190,7 +190,7 @@ public sealed partial class World
             // each step once the one before has come in, so the misses overlap.
             if (i + PrefetchComponentAhead < n && list.At(i + PrefetchComponentAhead) is { } far)
             {
-                CacheHint.Prefetch(far, 0, Component.CallbackBytes);
+                CacheHint.Prefetch(far, 0, Component.CallbackBytesAsked - 1);
             }
             if (i + PrefetchNamedAhead < n && list.At(i + PrefetchNamedAhead) is { } near)
             {

@@ -17,7 +17,8 @@ public sealed partial class Character
     // object: a big army's updates waited on every one in turn.
     protected override void PrefetchForCallbacks()
     {
-        PrefetchSelf(this, 128, HotBytes);
+        // The walk asked for the first bytes only.
+        CacheHint.Prefetch(this, Component.CallbackBytesAsked, HotBytes);
         Prefetch(damageable);
         Prefetch(weaponHandler);
         Prefetch(aimAuto);
