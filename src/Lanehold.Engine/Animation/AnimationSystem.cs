@@ -6,6 +6,8 @@ namespace Lanehold.Engine;
 /// </summary>
 public sealed class AnimationSystem : IWorldSystem
 {
+    private const int PrefetchAhead = 6;
+
     private readonly SystemRoster<Animator> animators = new();
 
     /// <summary>The world's animation system, added on first request.</summary>
@@ -18,8 +20,15 @@ public sealed class AnimationSystem : IWorldSystem
     public void AfterLateUpdate(World world, float dt)
     {
         var unscaled = world.Clock.UnscaledDeltaTime;
-        for (var i = 0; i < animators.SlotCount; i++)
+        var n = animators.SlotCount;
+        for (var i = 0; i < n; i++)
         {
+            // A crowd's animators lie all over the heap: each is asked for a few places ahead, so
+            // their misses overlap instead of waiting in turn.
+            if (i + PrefetchAhead < n && animators[i + PrefetchAhead] is { } ahead)
+            {
+                CacheHint.Prefetch(ahead, 0, Animator.HotBytes);
+            }
             var a = animators[i];
             a?.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : dt);
         }

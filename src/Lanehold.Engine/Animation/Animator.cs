@@ -38,6 +38,9 @@ public sealed partial class Animator : Component, IRosterMember
     private float fadeDuration;
     private float fadeElapsed;
 
+    /// <summary>The bytes of an animator an update reads: its fields after the object header.</summary>
+    internal const int HotBytes = 127;
+
     int IRosterMember.RosterIndex { get => rosterIndex; set => rosterIndex = value; }
 
     /// <summary>

@@ -32,7 +32,25 @@ public sealed partial class ParticleSystem : Component, IRosterMember
     private float cycleTime;
     private float rateCarry;
 
+    /// <summary>The bytes of a system the updater reads before it reaches the modules: its fields after the object header.</summary>
+    internal const int HotBytes = 127;
+
     int IRosterMember.RosterIndex { get => rosterIndex; set => rosterIndex = value; }
+
+    /// <summary>Asks for what a step reads beyond the system itself, once its own bytes have come in.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchModules()
+    {
+        CacheHint.Prefetch(main, 0, 63);
+        CacheHint.Prefetch(emission, 0, 63);
+        if (count > 0)
+        {
+            // The array's length and its first particles, and the curves every particle is coloured and sized by.
+            CacheHint.Prefetch(particles, 0, 127);
+            CacheHint.Prefetch(colorOverLifetime, 0, 31);
+            CacheHint.Prefetch(sizeOverLifetime, 0, 31);
+        }
+    }
 
     /// <summary>Played and not stopped; a system that does not loop stays playing until its last particle dies.</summary>
     public bool isPlaying => playing;

@@ -11,6 +11,9 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    private const int PrefetchAhead = 6;
+    private const int PrefetchModulesAhead = 3;
+
     private readonly SystemRoster<ParticleSystem> systems = new();
     private readonly SystemRoster<TrailRenderer> trails = new();
 
@@ -40,8 +43,19 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
     public void AfterLateUpdate(World world, float dt)
     {
         var unscaled = world.Clock.UnscaledDeltaTime;
-        for (var i = 0; i < systems.SlotCount; i++)
+        var n = systems.SlotCount;
+        for (var i = 0; i < n; i++)
         {
+            // A battle's effects lie all over the heap, each with its own modules: their memory is
+            // asked for a few systems ahead, the modules once the system's own bytes have come in.
+            if (i + PrefetchAhead < n && systems[i + PrefetchAhead] is { } far)
+            {
+                CacheHint.Prefetch(far, 0, ParticleSystem.HotBytes);
+            }
+            if (i + PrefetchModulesAhead < n)
+            {
+                systems[i + PrefetchModulesAhead]?.PrefetchModules();
+            }
             var s = systems[i];
             if (s == null)
             {
@@ -55,8 +69,17 @@ public sealed class ParticleSystemsUpdater : IWorldSystem
             }
         }
         systems.Compact();
-        for (var i = 0; i < trails.SlotCount; i++)
+        var trailCount = trails.SlotCount;
+        for (var i = 0; i < trailCount; i++)
         {
+            if (i + PrefetchAhead < trailCount && trails[i + PrefetchAhead] is { } far)
+            {
+                CacheHint.Prefetch(far, 0, TrailRenderer.HotBytes);
+            }
+            if (i + PrefetchModulesAhead < trailCount)
+            {
+                trails[i + PrefetchModulesAhead]?.PrefetchPoints();
+            }
             var t = trails[i];
             // A trail that records nothing and has nothing left to fade has no work this frame.
             if (t != null && (t.emitting || t.positionCount > 0))

@@ -41,7 +41,23 @@ public sealed class TrailRenderer : Component, IRosterMember
     private float clock;
     private int rosterIndex = -1;
 
+    /// <summary>The bytes of a trail the updater reads before it reaches its points.</summary>
+    internal const int HotBytes = 127;
+
     int IRosterMember.RosterIndex { get => rosterIndex; set => rosterIndex = value; }
+
+    /// <summary>Asks for the oldest and newest points, which a step compares, once the trail's own bytes have come in.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchPoints()
+    {
+        if (count == 0 || !System.Runtime.Intrinsics.X86.Sse.IsSupported)
+        {
+            return;
+        }
+        // Only a hint: should the collector move the ring meanwhile, a stale address costs a wasted load.
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref points[oldest]));
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(System.Runtime.CompilerServices.Unsafe.AsPointer(ref points[(oldest + count - 1) % points.Length]));
+    }
 
     public int positionCount => count;
 

@@ -10,7 +10,7 @@ namespace Lanehold.Engine;
 /// nothing and can never fault, so an address gone stale because the collector moved the object
 /// costs a wasted load at worst. Does nothing where the processor has no such instruction.
 /// </summary>
-internal static class CacheHint
+public static class CacheHint
 {
     // Bytes in a cache line: the hints are spaced this far apart, so every line of a span is asked for.
     private const int Line = 64;

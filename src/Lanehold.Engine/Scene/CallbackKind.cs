@@ -16,4 +16,7 @@ public enum CallbackKind
     OnApplicationPause = 1 << 8,
     OnApplicationFocus = 1 << 9,
     OnApplicationQuit = 1 << 10,
+
+    /// <summary>Not called by itself: the walks of the frame call it a few places ahead of the component's turn.</summary>
+    PrefetchForCallbacks = 1 << 11,
 }

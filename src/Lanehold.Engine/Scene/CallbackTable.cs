@@ -24,6 +24,7 @@ internal static class CallbackTable
         ("OnApplicationPause", CallbackKind.OnApplicationPause, [typeof(bool)]),
         ("OnApplicationFocus", CallbackKind.OnApplicationFocus, [typeof(bool)]),
         ("OnApplicationQuit", CallbackKind.OnApplicationQuit, Type.EmptyTypes),
+        ("PrefetchForCallbacks", CallbackKind.PrefetchForCallbacks, Type.EmptyTypes),
     ];
 
     public static CallbackKind For(Type type) => Cache.GetOrAdd(type, Detect);

@@ -176,6 +176,46 @@ public abstract class Component
 
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Called a few places before this component's turn in a frame's walk of updates, late updates
+    /// or fixed steps, once its own fields have been asked for: a component that reads other objects
+    /// in those callbacks asks for them here with <see cref="Prefetch"/>, so their memory is on its
+    /// way while the components between are run. Only reads this component's own fields.
+    /// </summary>
+    protected virtual void PrefetchForCallbacks() { }
+
+    /// <summary>Asks the processor to start bringing the first bytes of <paramref name="o"/> into cache; only a hint, never a fault.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    protected static void Prefetch(object? o)
+    {
+        if (o != null)
+        {
+            CacheHint.Prefetch(o, 0, 63);
+        }
+    }
+
+    /// <summary>
+    /// How many of its first bytes a walk of callbacks asks for ahead of a component; a larger one
+    /// asks for the rest itself. Then, nearer its turn, its object and what it names, then its transform.
+    /// </summary>
+    public const int CallbackBytesAsked = 128;
+
+    internal void PrefetchOwnerAndNamed()
+    {
+        if (sceneObject is { } o)
+        {
+            CacheHint.Prefetch(o, 0, 63);
+        }
+        // Most components name nothing worth asking for: they cost no call.
+        if ((callbacks & (ushort)CallbackKind.PrefetchForCallbacks) != 0)
+        {
+            PrefetchForCallbacks();
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void PrefetchOwnerTransform() => sceneObject?.Transform.PrefetchForRefresh();
+
     internal void InvokeAwake() => Awake();
 
     internal void InvokeOnEnable() => OnEnable();

@@ -176,11 +176,30 @@ public sealed partial class World
         startQueue.RemoveRange(0, n);
     }
 
+    private const int PrefetchComponentAhead = 8;
+    private const int PrefetchNamedAhead = 4;
+    private const int PrefetchTransformAhead = 2;
+
     private void RunList(CallbackList list, CallbackKind kind)
     {
         var n = list.RawCount;
         for (var i = 0; i < n; i++)
         {
+            // A crowd's components lie all over the heap and each callback waited on its own, its
+            // object's and its neighbours' memory in turn: they are asked for a few places ahead,
+            // each step once the one before has come in, so the misses overlap.
+            if (i + PrefetchComponentAhead < n && list.At(i + PrefetchComponentAhead) is { } far)
+            {
+                CacheHint.Prefetch(far, 0, Component.CallbackBytesAsked - 1);
+            }
+            if (i + PrefetchNamedAhead < n && list.At(i + PrefetchNamedAhead) is { } near)
+            {
+                near.PrefetchOwnerAndNamed();
+            }
+            if (i + PrefetchTransformAhead < n && list.At(i + PrefetchTransformAhead) is { } next)
+            {
+                next.PrefetchOwnerTransform();
+            }
             var c = list.At(i);
             if (c != null && (c.started || (c.Callbacks & CallbackKind.Start) == 0))
             {

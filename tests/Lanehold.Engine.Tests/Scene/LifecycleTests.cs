@@ -198,6 +198,56 @@ public sealed class LifecycleTests
         }
     }
 
+    private sealed class Asker : Component
+    {
+        public List<string> log = [];
+        public string name = "";
+        public Asker? disablesAhead;
+
+        protected override void PrefetchForCallbacks() => log.Add("ask " + name);
+
+        protected override void Update()
+        {
+            log.Add("update " + name);
+            if (disablesAhead != null)
+            {
+                disablesAhead.Enabled = false;
+            }
+        }
+    }
+
+    [Fact]
+    public void Components_that_ask_ahead_are_asked_before_their_turn_and_the_walk_still_runs_each_once_in_order()
+    {
+        var world = new World();
+        var log = new List<string>();
+        var askers = new List<Asker>();
+        for (var i = 0; i < 30; i++)
+        {
+            var a = new SceneObject($"a{i}").AddComponent<Asker>();
+            a.log = log;
+            a.name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            askers.Add(a);
+        }
+        // Leaves a hole just ahead of the walk, where it is looking while the first runs.
+        askers[0].disablesAhead = askers[5];
+        world.Step(0.01f);
+        log.Clear();
+        askers[5].Enabled = true;
+        askers[0].disablesAhead = askers[3];
+        world.Step(0.01f);
+
+        var updates = log.Where(l => l.StartsWith("update ", StringComparison.Ordinal)).ToList();
+        var expected = Enumerable.Range(0, 30).Where(i => i != 3).Select(i => $"update {i}");
+        // Re-enabled, the fifth runs after the others: it joined the end of the list.
+        Assert.Equal(expected.Where(u => u != "update 5").Append("update 5"), updates);
+        for (var i = 10; i < 30; i++)
+        {
+            var asked = log.IndexOf($"ask {i}");
+            Assert.InRange(asked, 0, log.IndexOf($"update {i}"));
+        }
+    }
+
     [Fact]
     public void PauseReachesListeningComponents()
     {

@@ -24,6 +24,8 @@ public sealed class BodyCharacterController : Component
 
     public void SetVelocity(Vector3 moveVelocity) => RequestVelocity = moveVelocity;
 
+    protected override void PrefetchForCallbacks() => Prefetch(body);
+
     protected override void FixedUpdate()
     {
         if (body == null)

@@ -10,6 +10,23 @@ public sealed partial class Character
     private const string WalkStateName = "WakBlendTree";
     private static readonly int SpeedHash = Animator.StringToHash("speed");
 
+    // About the soldier's own size: its frame reads fields all through it.
+    private const int HotBytes = 383;
+
+    // The frame and the fixed step read these beside the soldier's own fields, each a separate
+    // object: a big army's updates waited on every one in turn.
+    protected override void PrefetchForCallbacks()
+    {
+        // The walk asked for the first bytes only.
+        CacheHint.Prefetch(this, Component.CallbackBytesAsked, HotBytes);
+        Prefetch(damageable);
+        Prefetch(weaponHandler);
+        Prefetch(aimAuto);
+        Prefetch(bodyCharacterController);
+        Prefetch(CurrentTarget);
+        Prefetch(currentSkin);
+    }
+
     protected override void Update()
     {
         if (Dead)

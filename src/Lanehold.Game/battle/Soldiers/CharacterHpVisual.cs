@@ -27,6 +27,16 @@ public sealed class CharacterHpVisual : Component
         }
     }
 
+    // What the last update showed, so while the hit points stand still the gauge and its object are
+    // left unread: nothing else shows or hides the gauge once the soldier has woken. The ratio shown,
+    // Hidden, or not a number (unknown) until the first update after the soldier comes on the field.
+    private const float Hidden = -1f;
+    private float shown = float.NaN;
+
+    protected override void OnEnable() => shown = float.NaN;
+
+    protected override void PrefetchForCallbacks() => Prefetch(damageable);
+
     protected override void Update()
     {
         if (damageable == null || visualParent == null)
@@ -35,6 +45,11 @@ public sealed class CharacterHpVisual : Component
         }
         var ratio = damageable.HpRatio;
         var hide = damageable.CurrentHp <= 0 || (showOnlyIfLoseHp && ratio >= 1f);
+        // A shown ratio is above zero (the soldier lives), so never taken for Hidden; NaN equals nothing.
+        if (shown == (hide ? Hidden : ratio))
+        {
+            return;
+        }
         if (visualParent.ActiveSelf == hide)
         {
             visualParent.SetActive(!hide);
@@ -43,5 +58,6 @@ public sealed class CharacterHpVisual : Component
         {
             gauge?.SetTargetValue(ratio);
         }
+        shown = hide ? Hidden : ratio;
     }
 }

@@ -19,6 +19,11 @@ public sealed class TeamTargetIndex
     // searched cells by it keeps the grid from missing anyone near a cell border.
     private const float StaleMargin = 1f;
 
+    private const int PrefetchAhead = 8;
+
+    // About a transform's size: reading its position may refresh it from its placement and parent.
+    private const int TransformBytes = 159;
+
     private List<Damageable>? targets;
 
     // The transform of each list entry as last seen there. A soldier's transform is its own for
@@ -171,6 +176,12 @@ public sealed class TeamTargetIndex
         Array.Clear(bucketStart, 0, buckets + 1);
         for (var i = 0; i < count; i++)
         {
+            // The transforms lie all over the heap: each is asked for a few places before its
+            // position is read, so the waits on them overlap.
+            if (i + PrefetchAhead < count && transformOf[i + PrefetchAhead] is { } ahead)
+            {
+                CacheHint.Prefetch(ahead, 0, TransformBytes);
+            }
             var t = targets[i];
             if (!ReferenceEquals(seen[i], t))
             {

@@ -149,6 +149,16 @@ public sealed class ProceduralSkinPose : Component
         }
     }
 
+    // A walking soldier's pose moves its parts every frame: the animator it reads and the parts it
+    // writes are asked for before its turn.
+    protected override void PrefetchForCallbacks()
+    {
+        Prefetch(anim);
+        Prefetch(body);
+        Prefetch(head);
+        Prefetch(weaponArm);
+    }
+
     protected override void LateUpdate()
     {
         if (anim == null || anim.controller == null)

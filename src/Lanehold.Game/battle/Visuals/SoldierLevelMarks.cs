@@ -46,6 +46,8 @@ public sealed class SoldierLevelMarks : Component
 
     protected override void OnEnable() => shownLevel = -1;
 
+    protected override void PrefetchForCallbacks() => Prefetch(character);
+
     protected override void LateUpdate()
     {
         var level = character?.Level ?? 0;

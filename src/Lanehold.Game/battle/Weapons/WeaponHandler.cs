@@ -40,5 +40,7 @@ public sealed class WeaponHandler : CoreBehaviour
         }
     }
 
+    protected override void PrefetchForCallbacks() => Prefetch(weapon);
+
     protected override void Update() => weapon?.UpdateShoot();
 }
