@@ -103,12 +103,14 @@ internal sealed class MergedShapes
     }
 
     /// <param name="instances">Model matrices for column vectors, as the groups keep them.</param>
-    public void Add(MeshData mesh, Engine.Material material, ReadOnlySpan<Matrix4x4> instances)
+    /// <param name="detail">Picks each instance's level of detail; null to draw every one with <paramref name="mesh"/>.</param>
+    public void Add(MeshData mesh, Engine.Material material, ReadOnlySpan<Matrix4x4> instances, CrowdDetail? detail = null)
     {
         if (!Takes(mesh))
         {
             throw new ArgumentException("The mesh is too large to merge; draw it instanced.", nameof(mesh));
         }
+        var drawn = mesh;
         var positions = mesh.Positions;
         normals = mesh.Normals;
         var meshIndices = mesh.Indices;
@@ -122,6 +124,16 @@ internal sealed class MergedShapes
         lit = !material.unlit;
         for (var i = 0; i < instances.Length; i++)
         {
+            // A coarser level has fewer vertices than the mesh given, so it fits a part as well.
+            var chosen = detail?.For(mesh, instances[i]) ?? mesh;
+            if (!ReferenceEquals(chosen, drawn))
+            {
+                drawn = chosen;
+                positions = chosen.Positions;
+                normals = chosen.Normals;
+                meshIndices = chosen.Indices;
+                meshVertices = positions.Length;
+            }
             if (vertexCount + meshVertices > MaxVertices)
             {
                 Hand();

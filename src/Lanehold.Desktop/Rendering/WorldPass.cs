@@ -25,6 +25,7 @@ internal sealed class WorldPass : IDisposable
     private readonly SmallShapes smallShapes = new();
     private readonly MergedShapes merged = new(TrianglesPerHandOff);
     private readonly MergedPartDrawer mergedParts = new();
+    private readonly CrowdDetail crowdDetail = new();
     private Shading[] shading = new Shading[64];
     private int trianglesSinceHandOff;
 
@@ -58,7 +59,9 @@ internal sealed class WorldPass : IDisposable
         // The sky is issued: on a software renderer its threads fill it while the meshes are set up.
         GlFlush.Now();
         trianglesSinceHandOff = 0;
-        ChooseShaders(ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height));
+        var frustum = ViewFrustum.Of(camera, view.Width / (float)view.Height, view.Height);
+        ChooseShaders(frustum);
+        crowdDetail.Set(frustum);
         var scene = SceneLight.Of(settings, Light.Sun, camera.Transform.Position);
         perPixel.SetScene(scene);
         perVertex.SetScene(scene);
@@ -129,7 +132,7 @@ internal sealed class WorldPass : IDisposable
             if (shading[i] == Shading.Merged)
             {
                 var b = batches[i];
-                merged.Add(b.Mesh, b.Material, b.Transforms.AsSpan(0, b.Count));
+                merged.Add(b.Mesh, b.Material, b.Transforms.AsSpan(0, b.Count), crowdDetail);
             }
         }
         merged.End();
