@@ -8,7 +8,7 @@ namespace Lanehold.Engine;
 /// fixed step, <see cref="PhysicsWorld.SyncTransforms"/>, on enable, and before queries while
 /// <see cref="PhysicsWorld.AutoSyncTransforms"/> is on); queries and contacts use that cache.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IWarmable
 {
     private static int nextSerial;
 
@@ -83,6 +83,9 @@ public abstract class Collider : Component
             return shape.Bounds;
         }
     }
+
+    /// <summary>The place on its transform where it hears the moves, made before it first registers.</summary>
+    public void WarmUp() => Transform.ReserveWatch();
 
     protected sealed override void OnEnable() => PhysicsWorld.For(World!).Register(this);
 
