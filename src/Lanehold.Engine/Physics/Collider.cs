@@ -84,8 +84,18 @@ public abstract class Collider : Component, IWarmable
         }
     }
 
-    /// <summary>The place on its transform where it hears the moves, made before it first registers.</summary>
-    public void WarmUp() => Transform.ReserveWatch();
+    /// <summary>
+    /// The place on its transform where it hears the moves and room for every grid cell it could
+    /// straddle, made before it first registers.
+    /// </summary>
+    public void WarmUp()
+    {
+        Transform.ReserveWatch();
+        if (World?.GetService<PhysicsWorld>() is { } world)
+        {
+            world.ReserveCells(this);
+        }
+    }
 
     protected sealed override void OnEnable() => PhysicsWorld.For(World!).Register(this);
 
