@@ -7,7 +7,7 @@ namespace Lanehold.Engine;
 /// <see cref="ParticleMainModule.maxParticles"/> slots; nothing is allocated while playing. Disabling
 /// the system (a pooled effect going back) stops it and forgets its particles.
 /// </summary>
-public sealed partial class ParticleSystem : Component, IRosterMember
+public sealed partial class ParticleSystem : Component, IRosterMember, IWarmable
 {
     public ParticleMainModule main = new();
     public ParticleEmissionModule emission = new();
@@ -23,6 +23,9 @@ public sealed partial class ParticleSystem : Component, IRosterMember
     private Particle[] particles = [];
     private int count;
     private RandomGenerator? random;
+    // A warmed system holds a generator before it has drawn its seed: the seed is still drawn at
+    // the first emission, so warming never shifts the session's seeds.
+    private bool randomSeeded;
     private int seededWith;
     private RandomState seededState;
     private int rosterIndex = -1;
@@ -199,11 +202,10 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         if (randomSeed != 0)
         {
             // Every play replays the same draws: rewind the one generator instead of making another.
-            if (random == null || seededWith != randomSeed)
+            if (random == null || !randomSeeded || seededWith != randomSeed)
             {
-                random = new RandomGenerator(randomSeed);
                 seededWith = randomSeed;
-                seededState = random.SaveState();
+                seededState = Seed(randomSeed).SaveState();
             }
             else
             {
@@ -241,16 +243,40 @@ public sealed partial class ParticleSystem : Component, IRosterMember
         particles = resized;
     }
 
+    /// <summary>The particle slots and the generator, made before the first play.</summary>
+    public void WarmUp()
+    {
+        EnsureCapacity();
+        random ??= new RandomGenerator(0);
+    }
+
     private RandomGenerator Random()
     {
-        if (random != null)
+        if (random != null && randomSeeded)
         {
             return random;
         }
         // The seed comes from the session's seed source rather than the global generator, so an
         // emitter that starts (or a new effect added to the content) never shifts the gameplay draws.
+        if (randomSeed != 0)
+        {
+            return Seed(randomSeed);
+        }
         var seeds = (World ?? Lanehold.Engine.World.CurrentOrNull)?.Seeds ?? new SeedSource();
-        random = randomSeed != 0 ? new RandomGenerator(randomSeed) : seeds.NewGenerator();
+        return Seed(seeds.Next());
+    }
+
+    private RandomGenerator Seed(int seed)
+    {
+        if (random == null)
+        {
+            random = new RandomGenerator(seed);
+        }
+        else
+        {
+            random.Reseed(seed);
+        }
+        randomSeeded = true;
         return random;
     }
 }

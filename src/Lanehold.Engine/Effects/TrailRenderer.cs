@@ -13,7 +13,7 @@ namespace Lanehold.Engine;
 /// right after moving it, any time before the end of that frame's late updates.
 /// </para>
 /// </summary>
-public sealed class TrailRenderer : Component, IRosterMember
+public sealed class TrailRenderer : Component, IRosterMember, IWarmable
 {
     /// <summary>Seconds a point lives; a spent projectile shortens it to fade its trail out.</summary>
     public float time = 5f;
@@ -85,6 +85,9 @@ public sealed class TrailRenderer : Component, IRosterMember
         }
         return n;
     }
+
+    /// <summary>The ring of points, made before the first one is recorded.</summary>
+    public void WarmUp() => EnsureCapacity();
 
     /// <summary>Forgets every point at once.</summary>
     public void Clear()

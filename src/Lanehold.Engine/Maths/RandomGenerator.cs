@@ -30,6 +30,9 @@ public sealed class RandomGenerator
         Seed(unchecked((ulong)Stopwatch.GetTimestamp() ^ (counter * 0x9E3779B97F4A7C15UL) ^ ((ulong)Environment.ProcessId << 40)));
     }
 
+    /// <summary>Starts over exactly as <c>new RandomGenerator(seed)</c> would, in place.</summary>
+    public void Reseed(int seed) => Seed(unchecked((ulong)(long)seed));
+
     /// <summary>A new generator that continues exactly where the saved one stood.</summary>
     public static RandomGenerator FromState(RandomState state)
     {

@@ -311,6 +311,39 @@ internal sealed partial class BroadPhase
         round.Kind = shape.Kind;
     }
 
+    /// <summary>
+    /// Room in <paramref name="c"/>'s cell list for the most cells it can straddle, however it is
+    /// turned and wherever it goes: a small shot lands across eight cells now and then, and one
+    /// waiting in a pool should not find out in the middle of a battle that four do not do.
+    /// </summary>
+    internal void ReserveCells(Collider c)
+    {
+        // Any turn of the shape stays inside its bounding sphere; a span that long touches at most
+        // one cell more than it covers on each axis.
+        if (c.inGrid)
+        {
+            // Filed already: the list holds the cells it must leave.
+            return;
+        }
+        var across = 2f * c.bounds.extents.Length() / grid.CellSize;
+        if (!float.IsFinite(across))
+        {
+            return;
+        }
+        var perAxis = (long)MathF.Ceiling(across + 1e-3f) + 1;
+        var span = perAxis * perAxis * perAxis;
+        if (span > MaxCellsPerCollider || c.cellIds.Length >= span)
+        {
+            return;
+        }
+        var size = c.cellIds.Length;
+        while (size < span)
+        {
+            size *= 2;
+        }
+        c.cellIds = new int[size];
+    }
+
     private void MoveCells(Collider c)
     {
         var b = c.shape.Bounds;

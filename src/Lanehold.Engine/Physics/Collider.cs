@@ -8,7 +8,7 @@ namespace Lanehold.Engine;
 /// fixed step, <see cref="PhysicsWorld.SyncTransforms"/>, on enable, and before queries while
 /// <see cref="PhysicsWorld.AutoSyncTransforms"/> is on); queries and contacts use that cache.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IWarmable
 {
     private static int nextSerial;
 
@@ -81,6 +81,19 @@ public abstract class Collider : Component
                 UpdateWorldShape();
             }
             return shape.Bounds;
+        }
+    }
+
+    /// <summary>
+    /// The place on its transform where it hears the moves and room for every grid cell it could
+    /// straddle, made before it first registers.
+    /// </summary>
+    public void WarmUp()
+    {
+        Transform.ReserveWatch();
+        if (World?.GetService<PhysicsWorld>() is { } world)
+        {
+            world.ReserveCells(this);
         }
     }
 

@@ -211,6 +211,8 @@ public sealed class PhysicsWorld : IWorldSystem
         return queries.RaycastNonAlloc(ray, results, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
+    internal void ReserveCells(Collider c) => broad.ReserveCells(c);
+
     internal void Register(Collider c)
     {
         if (c.physics == this && c.IsRegistered)

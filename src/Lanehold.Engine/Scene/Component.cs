@@ -110,6 +110,20 @@ public abstract class Component
 
     private bool Has(LifeFlags flag) => (life & flag) != 0;
 
+    // A component that joins more than one callback list keeps its further places on the side; a
+    // copy made to wait in reserve gets that side now rather than when it first wakes.
+    internal void WarmPlaces()
+    {
+        const CallbackKind frames = CallbackKind.Update | CallbackKind.FixedUpdate | CallbackKind.LateUpdate;
+        const CallbackKind appEvents = CallbackKind.OnApplicationPause | CallbackKind.OnApplicationFocus | CallbackKind.OnApplicationQuit;
+        var k = Callbacks;
+        var frameLists = System.Numerics.BitOperations.PopCount((uint)(k & frames));
+        if (frameLists > 1 || (k & appEvents) != 0)
+        {
+            extras ??= new ComponentExtras();
+        }
+    }
+
     private void Set(LifeFlags flag, bool on) => life = on ? life | flag : life & ~flag;
 
     [Flags]

@@ -206,6 +206,31 @@ public sealed class SceneObject
     /// <summary>Components that are trigger or collision listeners, destroyed ones included (callers check).</summary>
     internal Component[] ContactListeners => contactListeners ??= FindContactListeners();
 
+    /// <summary>
+    /// Makes now, for this object and everything below it, active or not, what their first waking
+    /// and first use would make: the components' places in the callback lists, the list of contact
+    /// listeners and every <see cref="IWarmable"/>'s buffers. For copies kept in reserve (a pool's),
+    /// whose first use falls in the middle of play. Runs no callback and changes no state a game reads.
+    /// </summary>
+    public void WarmUp()
+    {
+        _ = ContactListeners;
+        for (var i = 0; i < components.Length; i++)
+        {
+            var c = components[i];
+            c.WarmPlaces();
+            if (c is IWarmable warmable)
+            {
+                warmable.WarmUp();
+            }
+        }
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.WarmUp();
+        }
+    }
+
     private Component[] FindContactListeners()
     {
         var count = 0;

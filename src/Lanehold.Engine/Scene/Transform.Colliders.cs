@@ -36,6 +36,9 @@ public sealed partial class Transform
         }
     }
 
+    // Where a collider registers to hear the moves, made before it first does.
+    internal void ReserveWatch() => extras ??= new TransformExtras();
+
     internal void Watch(Collider c)
     {
         var side = extras ??= new TransformExtras();

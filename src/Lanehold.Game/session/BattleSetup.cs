@@ -18,6 +18,7 @@ public static class BattleSetup
     public const string SceneryPath = "battle/scene/Scenery";
     public const string AudioPath = "sounds/Audio";
     public const string AmbiancePath = "ambiance/Ambiance";
+    public const string PoolsPath = "battle/scene/Pools";
 
     /// <summary>
     /// Builds the scene from the asset database: its match configuration and, when the content has
@@ -32,7 +33,8 @@ public static class BattleSetup
         db.TryGetTemplate(CamRigPath, out var camRig);
         db.TryGetTemplate(SceneryPath, out var scenery);
         db.TryGetTemplate(AmbiancePath, out var ambiance);
-        var scene = Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery, ambiance);
+        db.TryGetTemplate(PoolsPath, out var pools);
+        var scene = Build(world, db.Get<CoreDef>(CoreDefPath), camRig, scenery, ambiance, pools?.GetComponent<PoolsManager>()?.preloadPrefabs);
         if (db.TryGetTemplate(AudioPath, out var audio))
         {
             world.Instantiate(audio, scene.Root.Transform);
@@ -43,15 +45,23 @@ public static class BattleSetup
     /// <summary>
     /// Without a <paramref name="camRig"/> template a plain rig looking down the lane is made; without an
     /// <paramref name="ambiance"/> template (the theme controller and its catalogue) a bare controller.
+    /// <paramref name="preloads"/> are the copies the pools make before play, so a match of the usual
+    /// size makes none of its shots and effects once it runs.
     /// </summary>
-    public static BattleScene Build(World world, CoreDef def, SceneObject? camRig = null, SceneObject? scenery = null, SceneObject? ambiance = null)
+    public static BattleScene Build(World world, CoreDef def, SceneObject? camRig = null, SceneObject? scenery = null, SceneObject? ambiance = null,
+        List<PoolsManager.PreloadPrefab>? preloads = null)
     {
         world.MakeCurrent();
         var template = SceneObject.CreateTemplate("Battle");
         template.AddComponent<CoreDefProvider>().coreDef = def;
 
         var pools = new SceneObject("Pools", template.Transform);
-        pools.AddComponent<PoolsManager>().poolsContainer = pools.Transform;
+        var poolsManager = pools.AddComponent<PoolsManager>();
+        poolsManager.poolsContainer = pools.Transform;
+        if (preloads != null)
+        {
+            poolsManager.preloadPrefabs = preloads;
+        }
         if (ambiance == null)
         {
             new SceneObject("Ambiance", template.Transform).AddComponent<AmbianceController>();

@@ -49,3 +49,11 @@ internal sealed class ListenerProbe : Component, PooledObjectListener
 
     public void OnReset() => heard.Add("reset");
 }
+
+/// <summary>Counts how often it was asked to make its buffers ahead of use.</summary>
+internal sealed class WarmProbe : Component, IWarmable
+{
+    public int warmed;
+
+    public void WarmUp() => warmed++;
+}

@@ -241,6 +241,33 @@ public class PoolsManagerTests
     }
 
     [Fact]
+    public void Every_copy_made_for_a_pool_is_warmed_once_as_it_is_made_and_plain_copies_are_not()
+    {
+        var bullet = PoolScene.PooledTemplate("Bullet");
+        new SceneObject("Trail", bullet.Transform).AddComponent<WarmProbe>();
+        var plain = PoolScene.PlainTemplate("Plain");
+        new SceneObject("Trail", plain).AddComponent<WarmProbe>();
+        var scene = new PoolScene(configure: m => m.preloadPrefabs = [new PoolsManager.PreloadPrefab { prefab = bullet, preloadCount = 2 }]);
+        var pool = scene.Manager!.pools[bullet.SceneObject.InstanceId];
+
+        // Inactive as they wait: warming must not need the copy awake.
+        Assert.All(pool.freeObjects, o => Assert.Equal(1, o.GetComponentInChildren<WarmProbe>(includeInactive: true)!.warmed));
+        var taken = new List<PooledObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            taken.Add(PoolsManager.InstantiatePrefab(bullet, scene.Match));
+        }
+        PoolsManager.ReleaseObject(taken[0].SceneObject);
+        taken.Add(PoolsManager.InstantiatePrefab(bullet, scene.Match));
+        var copy = PoolsManager.InstantiatePrefab(plain, scene.Match);
+
+        Assert.Equal(["Bullet_0", "Bullet_1", "Bullet_2", "Bullet_0"], taken.Select(o => o.Name));
+        Assert.All(pool.freeObjects.Concat(pool.usedObjets), o => Assert.Equal(1, o.GetComponentInChildren<WarmProbe>(includeInactive: true)!.warmed));
+        Assert.Equal(0, copy.SceneObject.GetComponentInChildren<WarmProbe>(includeInactive: true)!.warmed);
+        Assert.Equal(0, bullet.GetComponentInChildren<WarmProbe>(includeInactive: true)!.warmed);
+    }
+
+    [Fact]
     public void Destroying_a_pooled_copy_directly_warns_and_it_is_never_handed_out_again()
     {
         var scene = new PoolScene();

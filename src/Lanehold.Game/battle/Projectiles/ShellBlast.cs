@@ -8,7 +8,7 @@ namespace Lanehold.Game.Battle;
 /// listens to its arrival and strikes every enemy within <see cref="radius"/> once, so a mortar is a
 /// weapon and not only a show.
 /// </summary>
-public sealed class ShellBlast : Component
+public sealed class ShellBlast : Component, IWarmable
 {
     public int damages = 2;
     public float radius = 1.2f;
@@ -18,8 +18,17 @@ public sealed class ShellBlast : Component
     private readonly List<Damageable> struck = new(32);
     private ProjectileBase? projectile;
 
-    protected override void Awake()
+    protected override void Awake() => Listen();
+
+    // A shell waiting in its pool listens already, so its first flight makes nothing.
+    public void WarmUp() => Listen();
+
+    private void Listen()
     {
+        if (projectile != null)
+        {
+            return;
+        }
         projectile = GetComponent<ProjectileBase>();
         if (projectile != null)
         {

@@ -113,10 +113,18 @@ public sealed partial class PoolsManager : UniqueInstance<PoolsManager>
         // copy from running activation callbacks it was never meant to run.
         var copy = world.Instantiate(template, parent, template.Transform.LocalPosition, template.Transform.LocalRotation, startActive);
         var obj = CopyParts.Matching(prefab, copy);
+        // A pool hands out its longest-free copy first, so every copy it holds is used sooner or
+        // later, most of them in the middle of a battle: what their first use would make (trails,
+        // particles, list places) is made now, while the pool fills.
+        copy.WarmUp();
         obj.AddToPool(pool.id);
         copy.Name = template.Name + "_" + pool.totalObjectsCount;
-        pool.usedObjets.Add(obj);
         pool.totalObjectsCount++;
+        // Room on either side for every copy there is: a crowd's shots all landing in one frame, or
+        // all flying at once, then never grows a list in the middle of a battle.
+        pool.freeObjects.EnsureCapacity(pool.totalObjectsCount);
+        pool.usedObjets.EnsureCapacity(pool.totalObjectsCount);
+        pool.usedObjets.Add(obj);
         return obj;
     }
 

@@ -105,12 +105,15 @@ public class ContentShotTests
         var launcher = (ProjectileLauncher)soldier.weaponHandler!.weapon!.attack!;
         launcher.Attack(soldier.Transform.Position + new Vector3(0f, 0f, -8f), 1f, 1f);
         scene.World.RunFrames(3, 1f / 30f);
+        var pools = scene.Root.GetComponentInChildren<Lanehold.Game.Toolkit.PoolsManager>()!;
+        var pool = pools.pools[launcher.projectilePrefab!.SceneObject.InstanceId];
+        var inFlight = pool.usedObjets.ToList();
 
         scene.Core.CleanupDynamicCont();
 
-        var pools = scene.Root.GetComponentInChildren<Lanehold.Game.Toolkit.PoolsManager>()!;
-        var pool = pools.pools[launcher.projectilePrefab!.SceneObject.InstanceId];
-        Assert.Equal(3, pool.freeObjects.Count);
+        Assert.Equal(3, inFlight.Count);
+        Assert.All(inFlight, shot => Assert.Contains(shot, pool.freeObjects));
+        Assert.Equal(pool.totalObjectsCount, pool.freeObjects.Count);
         Assert.Empty(pool.usedObjets);
         Assert.All(pool.freeObjects, shot => Assert.False(shot.SceneObject.ActiveSelf));
     }
