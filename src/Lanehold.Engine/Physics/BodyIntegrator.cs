@@ -135,16 +135,23 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     /// <summary>Moves each pushed body by the push the contact solver gathered on it, and writes every moved body's transform.</summary>
     public void ApplyPushes()
     {
-        var ahead = 0;
         for (var i = 0; i < bodyCount; i++)
         {
-            if (i + ReachFar < bodyCount)
+            for (var stage = 0; stage < Transform.MarkStages; stage++)
             {
-                ahead += transforms[i + ReachFar].ChangeStamp;
+                var ahead = i + (Transform.MarkStages - stage) * StageReach;
+                if (ahead < bodyCount)
+                {
+                    transforms[ahead].PrefetchForMark(stage);
+                }
             }
-            if (i + ReachNear < bodyCount)
+            if (i + BodyReach < bodyCount)
             {
-                ahead += ReadChildren(transforms[i + ReachNear]);
+                bodies[i + BodyReach].PrefetchForStep();
+            }
+            if (i + ColliderReach < bodyCount)
+            {
+                bodies[i + ColliderReach].PrefetchSoleCollider();
             }
             ref var state = ref states[i];
             var push = state.PendingPush;
@@ -175,28 +182,15 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 list[c].syncedStamp = list[c].Transform.ChangeStamp;
             }
         }
-        readAhead += ahead;
     }
 
-    // Writing a body's transform marks it and its children changed: in a big crowd each is a
-    // cache miss the loop waits for in turn. Touching a body's transform some bodies ahead, and its
-    // children once it is at hand, lets those misses overlap the work on this body.
-    private const int ReachFar = 16;
-    private const int ReachNear = 8;
-
-    // Sums what the read-ahead touched, so the reads are kept.
-    private int readAhead;
-
-    private static int ReadChildren(Transform t)
-    {
-        var list = t.children;
-        var sum = 0;
-        for (var k = 0; k < list.RawCount; k++)
-        {
-            sum += list.RawAt(k)?.ChangeStamp ?? 0;
-        }
-        return sum;
-    }
+    // Writing a body's transform marks it and its subtree changed: in a big crowd each transform
+    // of it is a cache miss, and the walk meets them one after another. The chain is asked for
+    // link by link some bodies ahead (see Transform.PrefetchForMark), this many bodies between
+    // stages; the body object and its collider, which the write-back reads too, likewise.
+    private const int StageReach = 3;
+    private const int BodyReach = 12;
+    private const int ColliderReach = 6;
 
     /// <summary>
     /// Continuous detection for fast spheres: each solid sphere collider of the body that would move

@@ -104,12 +104,19 @@ internal sealed class ContactTracker(BroadPhase broad)
         e.SlotB = slotB;
     }
 
+    // How many look-ups ahead the table's entries are asked for.
+    private const int TableReach = 12;
+
     /// <summary>Turns the contacts recorded since the last call into the events of step <paramref name="step"/>.</summary>
     public void Track(int step)
     {
         eventCount = 0;
         for (var i = 0; i < contactCount; i++)
         {
+            if (i + TableReach < contactCount)
+            {
+                places.Prefetch(contactKeys[i + TableReach]);
+            }
             ref var c = ref contacts[i];
             c.Step = step;
             ref var record = ref places.GetOrAdd(contactKeys[i], out var existed);
@@ -185,6 +192,10 @@ internal sealed class ContactTracker(BroadPhase broad)
         }
         for (var k = 0; k < n; k++)
         {
+            if (k + TableReach < n)
+            {
+                places.Prefetch(lastContactKeys[endingContacts[k + TableReach]]);
+            }
             var i = endingContacts[k];
             QueueExit(lastContacts[i]);
             places.Remove(lastContactKeys[i]);
