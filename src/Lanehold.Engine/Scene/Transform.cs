@@ -411,6 +411,14 @@ public sealed partial class Transform
         }
     }
 
+    // The runtime lays the references and the small numbers out first, the matrices after: the
+    // parent, the child list, the stamp, the flags and the position a write-back compares all lie
+    // in the object's first 64 bytes, one or two lines wherever the object starts.
+    private const int MarkBytes = 64;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PrefetchForMarkOnly() => CacheHint.Prefetch(this, 0, MarkBytes - 1);
+
     /// <summary>The stages of <see cref="PrefetchForMark"/>: a transform, its children and theirs.</summary>
     internal const int MarkStages = 7;
 
@@ -426,7 +434,7 @@ public sealed partial class Transform
         switch (stage)
         {
             case 0:
-                PrefetchForRefresh();
+                PrefetchForMarkOnly();
                 return;
             case 1:
                 if (childList is { } list)
@@ -454,7 +462,7 @@ public sealed partial class Transform
                 {
                     for (var k = 0; k < grand.RawCount; k++)
                     {
-                        grand.RawAt(k)?.PrefetchForRefresh();
+                        grand.RawAt(k)?.PrefetchForMarkOnly();
                     }
                 }
                 continue;
