@@ -15,6 +15,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     // object visited per body, twice a step.
     private Transform[] transforms = new Transform[128];
     private BodyState[] states = new BodyState[128];
+    private PendingMove[] moves = new PendingMove[128];
     private int bodyCount;
 
     public BodyState[] States => states;
@@ -31,6 +32,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             Array.Resize(ref bodies, bodyCount * 2);
             Array.Resize(ref transforms, bodyCount * 2);
             Array.Resize(ref states, bodyCount * 2);
+            Array.Resize(ref moves, bodyCount * 2);
         }
         states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass, Constraints = b.constraints };
         b.index = bodyCount;
@@ -47,10 +49,12 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         bodies[at] = last;
         transforms[at] = transforms[lastIndex];
         states[at] = states[lastIndex];
+        moves[at] = moves[lastIndex];
         last.index = at;
         bodies[lastIndex] = null!;
         transforms[lastIndex] = null!;
         states[lastIndex] = default;
+        moves[lastIndex] = default;
         b.index = -1;
     }
 
@@ -125,8 +129,9 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             {
                 // The transform is written once the pushes are in; until then only the cached
                 // shapes move, and nothing of the step reads the transform.
-                state.Position = position;
-                state.PositionPending = true;
+                ref var move = ref moves[i];
+                move.Position = position;
+                move.Pending = true;
                 ShiftColliders(b, delta);
             }
         }
@@ -154,21 +159,22 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 bodies[i + ColliderReach].PrefetchSoleCollider();
             }
             ref var state = ref states[i];
+            ref var move = ref moves[i];
             var push = state.PendingPush;
-            if (push == Vector3.Zero && !state.PositionPending)
+            if (push == Vector3.Zero && !move.Pending)
             {
                 continue;
             }
             var b = bodies[i];
             var t = transforms[i];
-            var position = state.PositionPending ? state.Position : t.Position;
+            var position = move.Pending ? move.Position : t.Position;
             if (push != Vector3.Zero)
             {
                 state.PendingPush = Vector3.Zero;
                 position += push;
                 ShiftColliders(b, push);
             }
-            state.PositionPending = false;
+            move.Pending = false;
             t.SetPositionFromStep(position);
             // The shapes already stand where the transform now is.
             if (b.soleCollider is { } sole)

@@ -55,6 +55,9 @@ internal sealed class ContactTracker(BroadPhase broad)
 
     public PairPlaceTable Places => places;
 
+    /// <summary>The index's colliders by slot, which a contact's record names.</summary>
+    public Collider?[] Slots => broad.Slots;
+
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 

@@ -5,14 +5,14 @@ using System.Runtime.Intrinsics.X86;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// Asks for the cache line of one element of a big array of values, a few look-ups before it is
+/// Asks for the cache line of one element of a big array, a few look-ups before it is
 /// read: the hash tables and per-body arrays of a crowd are met in no order the processor could
 /// guess. Only a hint, as <see cref="CacheHint"/>: it reads nothing and never faults.
 /// </summary>
 internal static class ElementHint
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch<T>(T[] array, int index) where T : struct
+    public static unsafe void Prefetch<T>(T[] array, int index)
     {
         if (!Sse.IsSupported || (uint)index >= (uint)array.Length)
         {
