@@ -62,6 +62,17 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     {
         for (var i = 0; i < bodyCount; i++)
         {
+            // The bodies come in their own order, not the slots' the step read them in: the body
+            // objects, their transforms and colliders are asked for ahead, as in the write-back.
+            if (i + BodyReach < bodyCount)
+            {
+                bodies[i + BodyReach].PrefetchForStep();
+                transforms[i + BodyReach].PrefetchForRefresh();
+            }
+            if (i + ColliderReach < bodyCount)
+            {
+                bodies[i + ColliderReach].PrefetchSoleCollider();
+            }
             var b = bodies[i];
             ref var state = ref states[i];
             state.InverseMass = b.InverseMass;

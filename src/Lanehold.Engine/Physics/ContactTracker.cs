@@ -193,11 +193,25 @@ internal sealed class ContactTracker(BroadPhase broad)
         {
             Array.Sort(endingPlaces, endingContacts, 0, n);
         }
+        var infos = broad.Infos;
         for (var k = 0; k < n; k++)
         {
+            // An ending's contact, then what asking its sides for listeners and removing its
+            // record read: all strewn over big arrays in a crowd, so asked for in two stages.
+            if (k + 2 * TableReach < n)
+            {
+                ElementHint.PrefetchWhole(lastContacts, endingContacts[k + 2 * TableReach]);
+            }
             if (k + TableReach < n)
             {
-                places.Prefetch(lastContactKeys[endingContacts[k + TableReach]]);
+                var ahead = endingContacts[k + TableReach];
+                places.Prefetch(lastContactKeys[ahead]);
+                ref readonly var soon = ref lastContacts[ahead];
+                if (!soon.Heard)
+                {
+                    ElementHint.PrefetchWhole(infos, soon.SlotA);
+                    ElementHint.PrefetchWhole(infos, soon.SlotB);
+                }
             }
             var i = endingContacts[k];
             QueueExit(lastContacts[i]);

@@ -20,4 +20,21 @@ internal static class ElementHint
         }
         Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
     }
+
+    /// <summary>Asks for every line of one element, for elements bigger than a line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void PrefetchWhole<T>(T[] array, int index)
+    {
+        if (!Sse.IsSupported || (uint)index >= (uint)array.Length)
+        {
+            return;
+        }
+        var start = (byte*)Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index));
+        var last = Unsafe.SizeOf<T>() - 1;
+        for (var offset = 0; offset < last; offset += 64)
+        {
+            Sse.Prefetch0(start + offset);
+        }
+        Sse.Prefetch0(start + last);
+    }
 }
