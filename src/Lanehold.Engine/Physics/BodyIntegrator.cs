@@ -15,6 +15,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     // object visited per body, twice a step.
     private Transform[] transforms = new Transform[128];
     private BodyState[] states = new BodyState[128];
+    private PendingMove[] moves = new PendingMove[128];
     private int bodyCount;
 
     public BodyState[] States => states;
@@ -31,6 +32,7 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             Array.Resize(ref bodies, bodyCount * 2);
             Array.Resize(ref transforms, bodyCount * 2);
             Array.Resize(ref states, bodyCount * 2);
+            Array.Resize(ref moves, bodyCount * 2);
         }
         states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass, Constraints = b.constraints };
         b.index = bodyCount;
@@ -47,10 +49,12 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         bodies[at] = last;
         transforms[at] = transforms[lastIndex];
         states[at] = states[lastIndex];
+        moves[at] = moves[lastIndex];
         last.index = at;
         bodies[lastIndex] = null!;
         transforms[lastIndex] = null!;
         states[lastIndex] = default;
+        moves[lastIndex] = default;
         b.index = -1;
     }
 
@@ -58,6 +62,17 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     {
         for (var i = 0; i < bodyCount; i++)
         {
+            // The bodies come in their own order, not the slots' the step read them in: the body
+            // objects, their transforms and colliders are asked for ahead, as in the write-back.
+            if (i + BodyReach < bodyCount)
+            {
+                bodies[i + BodyReach].PrefetchForStep();
+                transforms[i + BodyReach].PrefetchForRefresh();
+            }
+            if (i + ColliderReach < bodyCount)
+            {
+                bodies[i + ColliderReach].PrefetchSoleCollider();
+            }
             var b = bodies[i];
             ref var state = ref states[i];
             state.InverseMass = b.InverseMass;
@@ -125,8 +140,9 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             {
                 // The transform is written once the pushes are in; until then only the cached
                 // shapes move, and nothing of the step reads the transform.
-                state.Position = position;
-                state.PositionPending = true;
+                ref var move = ref moves[i];
+                move.Position = position;
+                move.Pending = true;
                 ShiftColliders(b, delta);
             }
         }
@@ -135,33 +151,41 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     /// <summary>Moves each pushed body by the push the contact solver gathered on it, and writes every moved body's transform.</summary>
     public void ApplyPushes()
     {
-        var ahead = 0;
         for (var i = 0; i < bodyCount; i++)
         {
-            if (i + ReachFar < bodyCount)
+            for (var stage = 0; stage < Transform.MarkStages; stage++)
             {
-                ahead += transforms[i + ReachFar].ChangeStamp;
+                var ahead = i + (Transform.MarkStages - stage) * StageReach;
+                if (ahead < bodyCount)
+                {
+                    transforms[ahead].PrefetchForMark(stage);
+                }
             }
-            if (i + ReachNear < bodyCount)
+            if (i + BodyReach < bodyCount)
             {
-                ahead += ReadChildren(transforms[i + ReachNear]);
+                bodies[i + BodyReach].PrefetchForStep();
+            }
+            if (i + ColliderReach < bodyCount)
+            {
+                bodies[i + ColliderReach].PrefetchSoleCollider();
             }
             ref var state = ref states[i];
+            ref var move = ref moves[i];
             var push = state.PendingPush;
-            if (push == Vector3.Zero && !state.PositionPending)
+            if (push == Vector3.Zero && !move.Pending)
             {
                 continue;
             }
             var b = bodies[i];
             var t = transforms[i];
-            var position = state.PositionPending ? state.Position : t.Position;
+            var position = move.Pending ? move.Position : t.Position;
             if (push != Vector3.Zero)
             {
                 state.PendingPush = Vector3.Zero;
                 position += push;
                 ShiftColliders(b, push);
             }
-            state.PositionPending = false;
+            move.Pending = false;
             t.SetPositionFromStep(position);
             // The shapes already stand where the transform now is.
             if (b.soleCollider is { } sole)
@@ -175,28 +199,15 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
                 list[c].syncedStamp = list[c].Transform.ChangeStamp;
             }
         }
-        readAhead += ahead;
     }
 
-    // Writing a body's transform marks it and its children changed: in a big crowd each is a
-    // cache miss the loop waits for in turn. Touching a body's transform some bodies ahead, and its
-    // children once it is at hand, lets those misses overlap the work on this body.
-    private const int ReachFar = 16;
-    private const int ReachNear = 8;
-
-    // Sums what the read-ahead touched, so the reads are kept.
-    private int readAhead;
-
-    private static int ReadChildren(Transform t)
-    {
-        var list = t.children;
-        var sum = 0;
-        for (var k = 0; k < list.RawCount; k++)
-        {
-            sum += list.RawAt(k)?.ChangeStamp ?? 0;
-        }
-        return sum;
-    }
+    // Writing a body's transform marks it and its subtree changed: in a big crowd each transform
+    // of it is a cache miss, and the walk meets them one after another. The chain is asked for
+    // link by link some bodies ahead (see Transform.PrefetchForMark), this many bodies between
+    // stages; the body object and its collider, which the write-back reads too, likewise.
+    private const int StageReach = 3;
+    private const int BodyReach = 12;
+    private const int ColliderReach = 6;
 
     /// <summary>
     /// Continuous detection for fast spheres: each solid sphere collider of the body that would move

@@ -5,7 +5,9 @@ namespace Lanehold.Engine;
 /// <summary>
 /// What a step reads and writes of a registered body, kept in one dense array by body index: the
 /// contact passes go over thousands of pairs several times a step, and reaching into each body
-/// object (and its object and transform) for these few numbers was most of their cost.
+/// object (and its object and transform) for these few numbers was most of their cost. Where the
+/// step has moved a body stands apart (see <see cref="PendingMove"/>): the passes never read it,
+/// and without it a crowd's states take a third less cache.
 /// </summary>
 internal struct BodyState
 {
@@ -14,10 +16,6 @@ internal struct BodyState
 
     // The solver's push count at this body's last push of the step (0: none yet); reset as each step begins.
     public int PushedAt;
-
-    // Where the step has moved the body so far; written to its transform once, after the pushes.
-    public Vector3 Position;
-    public bool PositionPending;
 
     // Read from the body at the start of each step; constant through it.
     public float InverseMass;
@@ -32,4 +30,11 @@ internal struct BodyState
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
         return v;
     }
+}
+
+/// <summary>Where the step has moved a body so far, written to its transform once, after the pushes.</summary>
+internal struct PendingMove
+{
+    public Vector3 Position;
+    public bool Pending;
 }

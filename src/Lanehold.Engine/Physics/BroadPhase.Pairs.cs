@@ -39,7 +39,14 @@ internal sealed partial class BroadPhase
                 var start = grid.StartOf(cell);
                 var end = start + grid.CountOf(cell);
                 tests += end - start;
-                PairInCell(a, in bounds, cellMin, grid.KeyOf(cell), start, end, contactOffset, matrix);
+                if (WideSearch)
+                {
+                    PairInCellWide(a, in bounds, cellMin, grid.KeyOf(cell), start, end, contactOffset, matrix);
+                }
+                else
+                {
+                    PairInCell(a, in bounds, cellMin, grid.KeyOf(cell), start, end, contactOffset, matrix);
+                }
             }
             for (var j = 0; j < oversizedCount; j++)
             {
@@ -106,6 +113,64 @@ internal sealed partial class BroadPhase
         }
     }
 
+    /// <summary>
+    /// <see cref="PairInCell"/> eight at a time, where the processor has the wider registers: the
+    /// same tests lane by lane, so the same neighbours pass, in the same order; a crowd's cells
+    /// hold a few dozen entries, tested in half the rounds.
+    /// </summary>
+    private void PairInCellWide(int a, in Bounds bounds, CellKey cellMin, CellKey key, int start, int end, float contactOffset, LayerCollisionMatrix matrix)
+    {
+        ref var slotsOf = ref lanes.Slot[0];
+        ref var cx = ref lanes.CenterX[0];
+        ref var cy = ref lanes.CenterY[0];
+        ref var cz = ref lanes.CenterZ[0];
+        ref var ex = ref lanes.ExtentX[0];
+        ref var ey = ref lanes.ExtentY[0];
+        ref var ez = ref lanes.ExtentZ[0];
+        ref var kx = ref lanes.CellX[0];
+        ref var ky = ref lanes.CellY[0];
+        ref var kz = ref lanes.CellZ[0];
+        ref var hasBody = ref lanes.HasBody[0];
+        var bcx = Vector256.Create(bounds.center.X);
+        var bcy = Vector256.Create(bounds.center.Y);
+        var bcz = Vector256.Create(bounds.center.Z);
+        var bex = Vector256.Create(bounds.extents.X);
+        var bey = Vector256.Create(bounds.extents.Y);
+        var bez = Vector256.Create(bounds.extents.Z);
+        var minX = Vector256.Create(cellMin.X);
+        var minY = Vector256.Create(cellMin.Y);
+        var minZ = Vector256.Create(cellMin.Z);
+        var keyX = Vector256.Create(key.X);
+        var keyY = Vector256.Create(key.Y);
+        var keyZ = Vector256.Create(key.Z);
+        var self = Vector256.Create(a);
+        var last = Vector256.Create(end);
+        var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        for (var j = start; j < end; j += 8)
+        {
+            var at = (nuint)j;
+            var meets = Vector256.LessThanOrEqual(Vector256.Abs(Vector256.LoadUnsafe(ref cx, at) - bcx), bex + Vector256.LoadUnsafe(ref ex, at))
+                & Vector256.LessThanOrEqual(Vector256.Abs(Vector256.LoadUnsafe(ref cy, at) - bcy), bey + Vector256.LoadUnsafe(ref ey, at))
+                & Vector256.LessThanOrEqual(Vector256.Abs(Vector256.LoadUnsafe(ref cz, at) - bcz), bez + Vector256.LoadUnsafe(ref ez, at));
+            var owned = Vector256.Equals(Vector256.Max(minX, Vector256.LoadUnsafe(ref kx, at)), keyX)
+                & Vector256.Equals(Vector256.Max(minY, Vector256.LoadUnsafe(ref ky, at)), keyY)
+                & Vector256.Equals(Vector256.Max(minZ, Vector256.LoadUnsafe(ref kz, at)), keyZ);
+            var s = Vector256.LoadUnsafe(ref slotsOf, at);
+            var theirs = Vector256.Equals(s, self) | (Vector256.LoadUnsafe(ref hasBody, at) & Vector256.LessThan(s, self));
+            var inCell = Vector256.LessThan(lane + Vector256.Create(j), last);
+            var pass = Vector256.AndNot(meets.AsInt32() & owned & inCell, theirs).ExtractMostSignificantBits();
+            while (pass != 0)
+            {
+                var i = System.Numerics.BitOperations.TrailingZeroCount(pass);
+                Consider(a, lanes.Slot[j + i], contactOffset, matrix);
+                pass &= pass - 1;
+            }
+        }
+    }
+
+    /// <summary>Whether the search tests eight neighbours at a time; on where the processor has the registers for it.</summary>
+    public bool WideSearch { get; set; } = Vector256.IsHardwareAccelerated;
+
     /// <summary>Cell entries the last <see cref="FindPairs"/> looked at.</summary>
     public long NeighbourTests { get; private set; }
 
@@ -149,12 +214,12 @@ internal sealed partial class BroadPhase
 
     /// <summary>
     /// The probes of the grid's entries, number by number, at the entries' own places. Each array
-    /// runs a little past the entries, so a group of four read at a cell's last entry stays inside;
+    /// runs a little past the entries, so a group of eight read at a cell's last entry stays inside;
     /// the lanes past a cell's end hold whatever was there and are masked off.
     /// </summary>
     private sealed class CellLanes
     {
-        private const int Slack = 4;
+        private const int Slack = 8;
 
         public int[] Slot = [];
         public float[] CenterX = [];

@@ -144,10 +144,9 @@ internal sealed partial class BroadPhase
     {
         anyOccupied = false;
         activeCount = 0;
-        var ahead = 0;
         for (var i = 0; i < slotHigh; i++)
         {
-            ahead += ReadAhead(i);
+            ReadAhead(i);
             if (slots[i] is not { } c)
             {
                 continue;
@@ -164,38 +163,41 @@ internal sealed partial class BroadPhase
                 activeSlots[activeCount++] = i;
             }
         }
-        readAhead += ahead;
     }
 
     private const int ReachFar = 24;
     private const int ReachMid = 16;
     private const int ReachNear = 8;
 
-    // Sums what the read-ahead touched, so the reads are kept.
-    private int readAhead;
-
     /// <summary>
-    /// Reading a collider means its object, its scene object and its transform, each somewhere
-    /// else on the heap, and in a big crowd each a cache miss the walk waits for in turn. Touching
-    /// them some slots ahead, one link a stage, lets those misses overlap the work on this slot.
+    /// Reading a collider means its object, its scene object, its body and its transform, each
+    /// somewhere else on the heap, and in a big crowd each a cache miss the walk waits for in turn.
+    /// Asking for them some slots ahead, one link a stage, lets those misses overlap the work on
+    /// this slot; each stage reads only what the one before asked for.
     /// </summary>
-    private int ReadAhead(int i)
+    private void ReadAhead(int i)
     {
-        var sum = 0;
         if (i + ReachFar < slotHigh && slots[i + ReachFar] is { } far)
         {
-            sum += far.bodyVersion;
+            CacheHint.Prefetch(far, 0, ColliderBytes - 1);
         }
         if (i + ReachMid < slotHigh && slots[i + ReachMid] is { } mid)
         {
-            sum += mid.SceneObject.Layer;
+            CacheHint.Prefetch(mid.SceneObject, 0, SceneObjectBytes - 1);
+            if (mid.body is { } body)
+            {
+                body.PrefetchForStep();
+            }
         }
         if (i + ReachNear < slotHigh && slots[i + ReachNear] is { } near)
         {
-            sum += near.Transform.ChangeStamp;
+            near.SceneObject.Transform.PrefetchForRefresh();
         }
-        return sum;
     }
+
+    // About the size of a collider and of a scene object: a read touches most of either.
+    private const int ColliderBytes = 224;
+    private const int SceneObjectBytes = 128;
 
     /// <summary>Reads the collider's placement and shape from its transform and files it again.</summary>
     public void Resync(Collider c)

@@ -15,8 +15,28 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
     private Collider[] moved = new Collider[64];
     private int[] movedSlots = new int[64];
     private int movedCount;
+    private bool autoSync = true;
 
-    public bool AutoSyncTransforms { get; set; } = true;
+    // Turned on again since the last sync: moves made while it was off were not listed.
+    private bool checkAll;
+
+    /// <summary>
+    /// While off, moves are not listed at all: a game that relies on the step moves its whole
+    /// crowd every frame, and listing each mover touched its collider twice for nothing. Turned
+    /// back on, the next query looks at every collider's stamp instead.
+    /// </summary>
+    public bool AutoSyncTransforms
+    {
+        get => autoSync;
+        set
+        {
+            if (value && !autoSync)
+            {
+                checkAll = true;
+            }
+            autoSync = value;
+        }
+    }
 
     /// <summary>
     /// Colliders enabled since the last sync are read again before the next query, so fields set
@@ -39,7 +59,7 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
     /// <summary>A registered collider's transform moved since it was read: listed once until read.</summary>
     public void NoteMoved(Collider c)
     {
-        if (c.moveNoted || !c.IsRegistered)
+        if (!autoSync || c.moveNoted || !c.IsRegistered)
         {
             return;
         }
@@ -57,6 +77,7 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
     {
         ForgetFresh();
         ForgetMoved();
+        checkAll = false;
         broad.SyncAll();
     }
 
@@ -67,7 +88,16 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
         {
             SyncFresh();
         }
-        if (!AutoSyncTransforms || movedCount == 0)
+        if (!autoSync)
+        {
+            return;
+        }
+        if (checkAll)
+        {
+            SyncStale();
+            return;
+        }
+        if (movedCount == 0)
         {
             return;
         }
@@ -94,9 +124,28 @@ internal sealed class ColliderSync(PhysicsWorld owner, BroadPhase broad)
     /// <summary>Before one collider's bounds are read: the same rule for that collider alone.</summary>
     public void BeforeRead(Collider c)
     {
-        if (c.fresh || (AutoSyncTransforms && c.Transform.ChangeStamp != c.syncedStamp))
+        if (c.fresh || (autoSync && c.Transform.ChangeStamp != c.syncedStamp))
         {
             broad.Resync(c);
+        }
+    }
+
+    /// <summary>
+    /// Every collider whose transform moved since it was read, in slot order as the list would
+    /// have them: each move of a registered collider's transform bumps its stamp, and only the
+    /// step's own write-back, which reads the collider at once, goes unlisted.
+    /// </summary>
+    private void SyncStale()
+    {
+        checkAll = false;
+        ForgetMoved();
+        var slots = broad.Slots;
+        for (var i = 0; i < broad.SlotHigh; i++)
+        {
+            if (slots[i] is { } c && c.Transform.ChangeStamp != c.syncedStamp)
+            {
+                broad.Resync(c);
+            }
         }
     }
 

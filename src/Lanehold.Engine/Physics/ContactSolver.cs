@@ -18,10 +18,23 @@ internal static class ContactSolver
         public long Pushes;
     }
 
+    // Pairs come by their first slot, so the first side of each is near the last one's; the second
+    // side is any neighbour, over arrays a big crowd spreads past the nearer caches: it is asked
+    // for this many pairs ahead.
+    private const int PairReach = 8;
+
     public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker, ref Counts counts)
     {
+        var slots = tracker.Slots;
         for (var i = 0; i < pairs.Length; i++)
         {
+            if (i + PairReach < pairs.Length)
+            {
+                ref readonly var ahead = ref pairs[i + PairReach];
+                ElementHint.Prefetch(rounds, ahead.SlotB);
+                ElementHint.Prefetch(slots, ahead.SlotB);
+                ElementHint.Prefetch(bodies, ahead.BodyB);
+            }
             ref var p = ref pairs[i];
             ref readonly var ra = ref rounds[p.SlotA];
             ref readonly var rb = ref rounds[p.SlotB];
@@ -71,6 +84,12 @@ internal static class ContactSolver
         var pushed = false;
         for (var i = 0; i < pairs.Length; i++)
         {
+            if (i + PairReach < pairs.Length)
+            {
+                ref readonly var ahead = ref pairs[i + PairReach];
+                ElementHint.Prefetch(bodies, ahead.BodyB);
+                ElementHint.Prefetch(rounds, ahead.SlotB);
+            }
             ref var p = ref pairs[i];
             if (p.Trigger)
             {

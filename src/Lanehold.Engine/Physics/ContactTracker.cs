@@ -55,6 +55,9 @@ internal sealed class ContactTracker(BroadPhase broad)
 
     public PairPlaceTable Places => places;
 
+    /// <summary>The index's colliders by slot, which a contact's record names.</summary>
+    public Collider?[] Slots => broad.Slots;
+
     /// <summary>The events of the last <see cref="Track"/>, in the order they are to be heard.</summary>
     public Span<ContactEvent> Events => events.AsSpan(0, eventCount);
 
@@ -104,12 +107,19 @@ internal sealed class ContactTracker(BroadPhase broad)
         e.SlotB = slotB;
     }
 
+    // How many look-ups ahead the table's entries are asked for.
+    private const int TableReach = 12;
+
     /// <summary>Turns the contacts recorded since the last call into the events of step <paramref name="step"/>.</summary>
     public void Track(int step)
     {
         eventCount = 0;
         for (var i = 0; i < contactCount; i++)
         {
+            if (i + TableReach < contactCount)
+            {
+                places.Prefetch(contactKeys[i + TableReach]);
+            }
             ref var c = ref contacts[i];
             c.Step = step;
             ref var record = ref places.GetOrAdd(contactKeys[i], out var existed);
@@ -183,8 +193,26 @@ internal sealed class ContactTracker(BroadPhase broad)
         {
             Array.Sort(endingPlaces, endingContacts, 0, n);
         }
+        var infos = broad.Infos;
         for (var k = 0; k < n; k++)
         {
+            // An ending's contact, then what asking its sides for listeners and removing its
+            // record read: all strewn over big arrays in a crowd, so asked for in two stages.
+            if (k + 2 * TableReach < n)
+            {
+                ElementHint.PrefetchWhole(lastContacts, endingContacts[k + 2 * TableReach]);
+            }
+            if (k + TableReach < n)
+            {
+                var ahead = endingContacts[k + TableReach];
+                places.Prefetch(lastContactKeys[ahead]);
+                ref readonly var soon = ref lastContacts[ahead];
+                if (!soon.Heard)
+                {
+                    ElementHint.PrefetchWhole(infos, soon.SlotA);
+                    ElementHint.PrefetchWhole(infos, soon.SlotB);
+                }
+            }
             var i = endingContacts[k];
             QueueExit(lastContacts[i]);
             places.Remove(lastContactKeys[i]);

@@ -76,6 +76,12 @@ internal sealed class PairPlaceTable
         }
     }
 
+    /// <summary>
+    /// Asks for the entry where a look-up of <paramref name="key"/> starts. In a big crowd the table
+    /// is megabytes and every look-up a miss: asked for some contacts ahead, the misses overlap.
+    /// </summary>
+    public void Prefetch(long key) => ElementHint.Prefetch(entries, Home(key));
+
     public void Remove(long key)
     {
         var i = Home(key);

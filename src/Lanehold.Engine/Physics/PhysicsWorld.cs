@@ -264,6 +264,9 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal ref BodyState BodyStateOf(int index) => ref integrator.State(index);
 
+    /// <summary>The spatial index, for tests that look at the pair search itself.</summary>
+    internal BroadPhase Index => broad;
+
     /// <summary>A registered collider's transform moved: the next query between steps reads it again.</summary>
     internal void NoteMoved(Collider c) => sync.NoteMoved(c);
 

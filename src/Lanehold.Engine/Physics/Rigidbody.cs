@@ -52,6 +52,18 @@ public sealed class Rigidbody : Component, IWarmable
         }
     }
 
+    /// <summary>Asks for this body's memory a few bodies before a walk over the crowd reaches it.</summary>
+    internal void PrefetchForStep() => CacheHint.Prefetch(this, 0, 127);
+
+    /// <summary>Asks for the memory of the sole collider, once this body's own has come in.</summary>
+    internal void PrefetchSoleCollider()
+    {
+        if (soleCollider is { } c)
+        {
+            CacheHint.Prefetch(c, 0, 255);
+        }
+    }
+
     internal void AddCollider(Collider c)
     {
         if (colliders.Capacity == 0)

@@ -66,6 +66,9 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         items[used++] = child;
     }
 
+    /// <summary>Asks for the first line of the slots, where a soldier's few children all stand.</summary>
+    public void PrefetchSlots() => CacheHint.Prefetch(items, 0, 63);
+
     public void Remove(Transform child)
     {
         var i = child.siblingSlot;

@@ -443,6 +443,66 @@ public sealed partial class Transform
         }
     }
 
+    // The runtime lays the references and the small numbers out first, the matrices after: the
+    // parent, the child list, the stamp, the flags and the position a write-back compares all lie
+    // in the object's first 64 bytes, one or two lines wherever the object starts.
+    private const int MarkBytes = 64;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PrefetchForMarkOnly() => CacheHint.Prefetch(this, 0, MarkBytes - 1);
+
+    /// <summary>The stages of <see cref="PrefetchForMark"/>: a transform, its children and theirs.</summary>
+    internal const int MarkStages = 7;
+
+    /// <summary>
+    /// One stage of asking for what a move's dirty walk below this transform reads: the transform,
+    /// its child list, the list's slots, the children, their lists, their slots, the grandchildren.
+    /// A stage reads only what the one before asked for, so a walk over many transforms that runs
+    /// stage s some places ahead, nearer for each later stage, finds each link of the chain at hand
+    /// instead of waiting on the misses one after another. A soldier's subtree goes two levels down.
+    /// </summary>
+    internal void PrefetchForMark(int stage)
+    {
+        switch (stage)
+        {
+            case 0:
+                PrefetchForMarkOnly();
+                return;
+            case 1:
+                if (childList is { } list)
+                {
+                    CacheHint.Prefetch(list, 0, 31);
+                }
+                return;
+            case 2:
+                childList?.PrefetchSlots();
+                return;
+        }
+        if (childList is not { } children)
+        {
+            return;
+        }
+        for (var i = 0; i < children.RawCount; i++)
+        {
+            if (children.RawAt(i) is not { } child)
+            {
+                continue;
+            }
+            if (stage == 6)
+            {
+                if (child.childList is { } grand)
+                {
+                    for (var k = 0; k < grand.RawCount; k++)
+                    {
+                        grand.RawAt(k)?.PrefetchForMarkOnly();
+                    }
+                }
+                continue;
+            }
+            child.PrefetchForMark(stage - 3);
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {

@@ -141,6 +141,47 @@ public sealed class OverlapSphereTests
         Assert.Equal(new Vector3(40, 0, 0), late.bounds.center);
     }
 
+    // Moves made while auto-sync is off are not listed; turned back on, the next query must still
+    // see every one of them: a collider moved itself, one moved by its parent, one moved and then
+    // disabled, and a body the step moved, which the step's write-back left read.
+    [Fact]
+    public void TurnedBackOnAutoSyncSeesEveryMoveMadeWhileOff()
+    {
+        var world = new World();
+        var own = Sphere(Vector3.Zero, 0.25f);
+        var parent = new SceneObject("parent");
+        var child = Sphere(new Vector3(0, 0, 5), 0.25f, parent: parent.Transform);
+        var gone = Sphere(new Vector3(0, 0, 10), 0.25f);
+        var walker = Sphere(new Vector3(0, 0, 15), 0.25f);
+        var body = walker.Body();
+        body.useGravity = false;
+        Physics.AutoSyncTransforms = false;
+        world.Steps(1);
+        var buffer = new Collider[4];
+
+        body.velocity = new Vector3(0, 0, 50);
+        world.Steps(1);
+        var walked = walker.Transform.Position;
+        own.Transform.Position = new Vector3(3, 0, 0);
+        parent.Transform.Position = new Vector3(3, 0, 0);
+        gone.Transform.Position = new Vector3(3, 0, 10);
+        gone.Enabled = false;
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(3, 0, 0), 0.1f, buffer));
+
+        Physics.AutoSyncTransforms = true;
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(3, 0, 0), 0.1f, buffer));
+        Assert.Same(own, buffer[0]);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(3, 0, 5), 0.1f, buffer));
+        Assert.Same(child, buffer[0]);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(3, 0, 10), 0.1f, buffer));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(walked, 0.1f, buffer));
+        Assert.Same(walker, buffer[0]);
+
+        // Listed again from here on.
+        own.Transform.Position = new Vector3(6, 0, 0);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(6, 0, 0), 0.1f, buffer));
+    }
+
     [Fact]
     public void QueriesFindABodyWhereItsStepLeftItAndWhereCodeMovesItAfter()
     {

@@ -146,6 +146,44 @@ public sealed class SpatialIndexTests
         Assert.Equal(expected, physics.TouchingPairCount);
     }
 
+    // The search four at a time and eight at a time must find the very same pairs in the very same
+    // order: the order decides how the solver pushes and so where everyone ends up. A packed crowd
+    // of mixed sizes, bodies and triggers, with cells whose entries end at every place in a group.
+    [Theory]
+    [InlineData(5, 2.5f, 200)]
+    [InlineData(6, 1f, 120)]
+    [InlineData(7, 4f, 61)]
+    public void TheWideAndNarrowSearchesFindThePairsInTheSameOrder(int seed, float cellSize, int count)
+    {
+        var world = new World();
+        var physics = PhysicsWorld.For(world);
+        physics.cellSize = cellSize;
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        for (var i = 0; i < count; i++)
+        {
+            var big = i % 25 == 0;
+            var c = Sphere(new Vector3(R(-4, 4), R(0.3f, 1.5f), R(-4, 4)), big ? R(1.5f, 3f) : R(0.3f, 0.5f), trigger: i % 9 == 0);
+            if (i % 7 != 0)
+            {
+                c.Body(kinematic: i % 11 == 0);
+            }
+        }
+        physics.SyncTransforms();
+        var broad = physics.Index;
+        var matrix = new LayerCollisionMatrix();
+
+        broad.WideSearch = false;
+        broad.FindPairs(physics.contactOffset, matrix);
+        var narrow = broad.Pairs.ToArray().Select(p => (p.SlotA, p.SlotB)).ToList();
+        broad.WideSearch = true;
+        broad.FindPairs(physics.contactOffset, matrix);
+        var wide = broad.Pairs.ToArray().Select(p => (p.SlotA, p.SlotB)).ToList();
+
+        Assert.True(narrow.Count > count, "the crowd should be packed enough to make more pairs than colliders");
+        Assert.Equal(narrow, wide);
+    }
+
     // A packed crowd puts dozens of bodies in one cell, most of them spanning cell borders, and a
     // few big bodies over many cells: every pair whose boxes meet must come out of the pair search
     // exactly once, whatever cell it is found in and wherever it falls among a cell's entries.
