@@ -36,13 +36,8 @@ internal sealed class CrowdDetail
         // at the largest stretch, around the centre of the bounds.
         ref readonly var m = ref instance;
         var centre = mesh.Bounds.center;
-        var world = new Vector3(
-            m.M11 * centre.X + m.M12 * centre.Y + m.M13 * centre.Z + m.M14,
-            m.M21 * centre.X + m.M22 * centre.Y + m.M23 * centre.Z + m.M24,
-            m.M31 * centre.X + m.M32 * centre.Y + m.M33 * centre.Z + m.M34);
-        var scale = MathF.Sqrt(MathF.Max(
-            m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31,
-            MathF.Max(m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32, m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33)));
+        var world = SmallShapes.PlacePoint(m, centre);
+        var scale = SmallShapes.LargestStretch(m);
         var level = PrimitiveMeshes.LevelFor(frustum.PixelRadius(world, found.Round * scale) * RadiusScale);
         return level > found.Level ? PrimitiveMeshes.Get(found.Shape, level) : mesh;
     }

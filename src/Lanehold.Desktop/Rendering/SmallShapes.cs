@@ -43,13 +43,8 @@ internal sealed class SmallShapes
         {
             // Column-vector matrices: the columns are the object's axes and its position.
             ref readonly var m = ref instances[i];
-            var world = new Vector3(
-                m.M11 * centre.X + m.M12 * centre.Y + m.M13 * centre.Z + m.M14,
-                m.M21 * centre.X + m.M22 * centre.Y + m.M23 * centre.Z + m.M24,
-                m.M31 * centre.X + m.M32 * centre.Y + m.M33 * centre.Z + m.M34);
-            var scale = MathF.Sqrt(MathF.Max(
-                m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31,
-                MathF.Max(m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32, m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33)));
+            var world = PlacePoint(m, centre);
+            var scale = LargestStretch(m);
             if (flat)
             {
                 // Infinite exactly when the camera's depth of the centre does not pass the radius given.
@@ -78,4 +73,15 @@ internal sealed class SmallShapes
         }
         return levels;
     }
+
+    /// <summary>Where <paramref name="point"/> lands under an instance's column-vector matrix.</summary>
+    internal static Vector3 PlacePoint(in Matrix4x4 m, Vector3 point) => new(
+        m.M11 * point.X + m.M12 * point.Y + m.M13 * point.Z + m.M14,
+        m.M21 * point.X + m.M22 * point.Y + m.M23 * point.Z + m.M24,
+        m.M31 * point.X + m.M32 * point.Y + m.M33 * point.Z + m.M34);
+
+    /// <summary>The longest of an instance's three axes: how far its most stretched side reaches.</summary>
+    internal static float LargestStretch(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31,
+        MathF.Max(m.M12 * m.M12 + m.M22 * m.M22 + m.M32 * m.M32, m.M13 * m.M13 + m.M23 * m.M23 + m.M33 * m.M33)));
 }
