@@ -16,8 +16,14 @@ public sealed partial class Character : CoreBehaviour
     public bool forceMaterialTeam;
     public bool useVisualHP;
     // Definition data nobody changes in play: every copy shares its template's list, and shows
-    // its own skin where a level names the template's (see SkinOf).
-    [SharedOnCopy] public List<CharacterLevel> levels = [];
+    // its own skin where a level names the template's (see SkinOf). Made on first use, as a copy
+    // is handed its template's list at once: an empty one made by every spawn went straight to waste.
+    [field: Serialized, SharedOnCopy]
+    public List<CharacterLevel> levels
+    {
+        get => field ??= [];
+        set;
+    }
     public int teamIdx;
     public Weapon? defaultWeapon;
     public int initHp;
