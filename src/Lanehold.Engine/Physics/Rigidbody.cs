@@ -35,7 +35,12 @@ public sealed class Rigidbody : Component, IWarmable
     internal Vector3 movePositionTarget;
     internal PhysicsWorld? physics;
     internal int index = -1;
-    internal readonly List<Collider> colliders = [];
+    // A soldier's body carries one collider, held in soleCollider alone: a list (and its array) is
+    // made only once a second one joins, and then holds them all in the order they came.
+    private List<Collider>? manyColliders;
+
+    /// <summary>The body's colliders in the order they were added.</summary>
+    internal BodyColliders colliders => new(this);
 
     // The one collider of a body that has exactly one (a soldier), else null, and its transform: each
     // step shifts and stamps it twice, and going through the list and the collider's object was
@@ -66,25 +71,53 @@ public sealed class Rigidbody : Component, IWarmable
 
     internal void AddCollider(Collider c)
     {
-        if (colliders.Capacity == 0)
+        if (manyColliders != null)
         {
-            // Most bodies carry one collider (a soldier): room for it alone, not the list's default four.
-            colliders.Capacity = 1;
+            manyColliders.Add(c);
         }
-        colliders.Add(c);
-        SetSole();
+        else if (soleCollider != null)
+        {
+            manyColliders = [soleCollider, c];
+            SetSole(null);
+        }
+        else
+        {
+            SetSole(c);
+        }
     }
 
     internal void RemoveCollider(Collider c)
     {
-        colliders.Remove(c);
-        SetSole();
+        if (manyColliders == null)
+        {
+            if (ReferenceEquals(soleCollider, c))
+            {
+                SetSole(null);
+            }
+            return;
+        }
+        manyColliders.Remove(c);
+        if (manyColliders.Count == 1)
+        {
+            SetSole(manyColliders[0]);
+            manyColliders = null;
+        }
     }
 
-    private void SetSole()
+    private void SetSole(Collider? sole)
     {
-        soleCollider = colliders.Count == 1 ? colliders[0] : null;
-        soleTransform = soleCollider?.Transform;
+        soleCollider = sole;
+        soleTransform = sole?.Transform;
+    }
+
+    /// <summary>A read-only view of a body's colliders, whichever way they are stored.</summary>
+    internal readonly struct BodyColliders(Rigidbody body)
+    {
+        public int Count => body.manyColliders?.Count ?? (body.soleCollider != null ? 1 : 0);
+
+        public Collider this[int index] => body.manyColliders is { } many ? many[index]
+            : index == 0 && body.soleCollider != null ? body.soleCollider
+            : throw new ArgumentOutOfRangeException(nameof(index));
     }
 
     /// <summary>World units per second. While registered it lives with the other bodies' in the physics world.</summary>

@@ -12,9 +12,17 @@ public abstract class Renderer : Component
     public bool castShadows = true;
 
     /// <summary>Layer and order among see-through draws, for hosts that layer them; depth-tested meshes ignore both.</summary>
-    public string sortingLayerName = "Default";
+    public string sortingLayerName
+    {
+        get => SortingLayerNames.NameOf(sortingLayer);
+        set => sortingLayer = SortingLayerNames.PlaceOf(value);
+    }
 
     public int sortingOrder;
+
+    // The layer as its place among the layer names used: a soldier carries a handful of renderers,
+    // and a name per renderer was the eight bytes that put each one a size step higher.
+    [Serialized] private ushort sortingLayer;
 
     private Material? ownMaterial;
 

@@ -143,16 +143,23 @@ public abstract class Component
         {
             return ref listIndex;
         }
+        // Only components that hear these events are ever put in their lists, and one that hears
+        // update has it as its first list.
         switch (slot)
         {
-            case 0: return ref (extras ??= new ComponentExtras()).UpdateIndex;
+            case 0: throw new InvalidOperationException($"{GetType().Name} is put in the update list without hearing updates.");
             case 1: return ref (extras ??= new ComponentExtras()).FixedIndex;
             case 2: return ref (extras ??= new ComponentExtras()).LateIndex;
-            // Only components that hear these events are ever put in their lists.
-            case 3: return ref (extras ??= new ComponentExtras()).PauseIndex;
-            case 4: return ref (extras ??= new ComponentExtras()).FocusIndex;
-            default: return ref (extras ??= new ComponentExtras()).QuitIndex;
+            case 3: return ref AppEvents().PauseIndex;
+            case 4: return ref AppEvents().FocusIndex;
+            default: return ref AppEvents().QuitIndex;
         }
+    }
+
+    private ComponentExtras.AppEventPlaces AppEvents()
+    {
+        var own = extras ??= new ComponentExtras();
+        return own.AppEvents ??= new ComponentExtras.AppEventPlaces();
     }
 
     // The frame list that owns listIndex, by the list slots of World: update 0, fixed 1, late 2.

@@ -4,11 +4,18 @@ namespace Lanehold.Engine;
 internal sealed class ComponentExtras
 {
     // Places in the frame lists after the first one a component hears (see Component.IndexFor).
-    public int UpdateIndex = -1;
+    // Update always comes first when heard, so only the fixed and late lists can come after it.
     public int FixedIndex = -1;
     public int LateIndex = -1;
-    public int PauseIndex = -1;
-    public int FocusIndex = -1;
-    public int QuitIndex = -1;
     public List<Routine>? Routines;
+
+    // The app-event lists: fewer components still hear them than hear two frame lists.
+    public AppEventPlaces? AppEvents;
+
+    internal sealed class AppEventPlaces
+    {
+        public int PauseIndex = -1;
+        public int FocusIndex = -1;
+        public int QuitIndex = -1;
+    }
 }

@@ -57,4 +57,54 @@ public sealed class BodyLookupTests
 
         Assert.True(collider.bounds.center.X > 0.5f, $"the collider should travel with its body, it is at {collider.bounds.center}");
     }
+
+    [Fact]
+    public void ABodyKeepsItsCollidersInOrderAsTheyComeAndGoAndMovesEveryOne()
+    {
+        var world = new World();
+        var root = new SceneObject("Cart");
+        var body = root.AddComponent<Rigidbody>();
+        var parts = new SphereCollider[3];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = Sphere(new Vector3(i * 2f, 0, 0), parent: new SceneObject("Part" + i, root.Transform).Transform);
+        }
+        world.Steps(1);
+        Assert.Equal(parts, Colliders(body));
+        Assert.Null(body.soleCollider);
+
+        // Down to one and back up again: the one left stands alone, a newcomer joins after it.
+        parts[0].Enabled = false;
+        parts[2].Enabled = false;
+        world.Steps(1);
+        Assert.Equal([parts[1]], Colliders(body));
+        Assert.Same(parts[1], body.soleCollider);
+        Assert.Same(parts[1].Transform, body.soleTransform);
+
+        parts[0].Enabled = true;
+        world.Steps(1);
+        Assert.Equal([parts[1], parts[0]], Colliders(body));
+        Assert.Null(body.soleCollider);
+
+        body.velocity = new Vector3(0, 0, 5);
+        world.Steps(10);
+        Assert.All([parts[0], parts[1]], c => Assert.True(c.bounds.center.Z > 0.5f, $"{c.Name} stayed behind at {c.bounds.center}"));
+
+        parts[1].Enabled = false;
+        parts[0].Enabled = false;
+        world.Steps(1);
+        Assert.Empty(Colliders(body));
+        Assert.Null(body.soleCollider);
+    }
+
+    private static List<Collider> Colliders(Rigidbody body)
+    {
+        var list = new List<Collider>();
+        var view = body.colliders;
+        for (var i = 0; i < view.Count; i++)
+        {
+            list.Add(view[i]);
+        }
+        return list;
+    }
 }

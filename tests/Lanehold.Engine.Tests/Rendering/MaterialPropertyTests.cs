@@ -67,4 +67,27 @@ public class MaterialPropertyTests
         Assert.Equal(1, renderer.MaterialSlotCount);
         Assert.Null(renderer.sharedMaterial);
     }
+
+    [Fact]
+    public void A_renderer_keeps_its_sorting_layer_name_and_a_copy_keeps_it_too()
+    {
+        var world = new World();
+        var glass = new SceneObject("Glass").AddComponent<MeshRenderer>();
+        var plain = new SceneObject("Plain").AddComponent<MeshRenderer>();
+        Assert.Equal("Default", glass.sortingLayerName);
+
+        glass.sortingLayerName = "Overlay";
+        plain.sortingLayerName = "Under" + "lay";
+        Assert.Equal("Overlay", glass.sortingLayerName);
+        Assert.Equal("Underlay", plain.sortingLayerName);
+        Assert.Equal("Default", new SceneObject("Fresh").AddComponent<MeshRenderer>().sortingLayerName);
+
+        var copy = world.Instantiate(glass);
+        Assert.Equal("Overlay", copy.sortingLayerName);
+        copy.sortingLayerName = "Default";
+        Assert.Equal("Overlay", glass.sortingLayerName);
+
+        plain.sortingLayerName = null!;
+        Assert.Null(plain.sortingLayerName);
+    }
 }

@@ -16,8 +16,14 @@ public sealed partial class Character : CoreBehaviour
     public bool forceMaterialTeam;
     public bool useVisualHP;
     // Definition data nobody changes in play: every copy shares its template's list, and shows
-    // its own skin where a level names the template's (see SkinOf).
-    [SharedOnCopy] public List<CharacterLevel> levels = [];
+    // its own skin where a level names the template's (see SkinOf). Made on first use, as a copy
+    // is handed its template's list at once: an empty one made by every spawn went straight to waste.
+    [field: Serialized, SharedOnCopy]
+    public List<CharacterLevel> levels
+    {
+        get => field ??= [];
+        set;
+    }
     public int teamIdx;
     public Weapon? defaultWeapon;
     public int initHp;
@@ -41,7 +47,6 @@ public sealed partial class Character : CoreBehaviour
     public bool isHumanPlayer;
     public bool faceVelocityIfNoTarget;
 
-    private CharacterLevelSkin[] skins = [];
     private CharacterLevelSkin? currentSkin;
     private Material? defaultMaterial;
     // Values, changed in place: never readonly (each call would change a copy).
@@ -54,7 +59,7 @@ public sealed partial class Character : CoreBehaviour
     private Vector3 spawnForward;
     private bool spawnForwardCopy;
     private float lastTargetUpdate;
-    private readonly float updateTargetDelay = 0.5f;
+    private const float updateTargetDelay = 0.5f;
     private Vector3 lastPos;
     private float lastSpeed;
     private bool listensToAttacks;
@@ -83,11 +88,6 @@ public sealed partial class Character : CoreBehaviour
 
     protected override void Awake()
     {
-        using (ListPool<CharacterLevelSkin>.Rent(out var found))
-        {
-            GetComponentsInChildren(found, true);
-            skins = [.. found];
-        }
         if (damageable is { owner: null })
         {
             damageable.owner = this;
@@ -163,15 +163,21 @@ public sealed partial class Character : CoreBehaviour
                 listensToAttacks = true;
             }
             currentSkin = null;
-            var levelSkin = SkinOf(LevelDef);
-            foreach (var skin in skins)
+            // The skins are looked up at each change of level, which comes at the spawn and at
+            // promotions only: an array of them kept by every soldier cost a spawn its bytes.
+            using (ListPool<CharacterLevelSkin>.Rent(out var skins))
             {
-                var shown = ReferenceEquals(skin, levelSkin);
-                skin.SceneObject.SetActive(shown);
-                if (shown)
+                GetComponentsInChildren(skins, true);
+                var levelSkin = SkinOf(LevelDef, skins);
+                foreach (var skin in skins)
                 {
-                    currentSkin = skin;
-                    defaultMaterial = skin.renderer?.sharedMaterial;
+                    var shown = ReferenceEquals(skin, levelSkin);
+                    skin.SceneObject.SetActive(shown);
+                    if (shown)
+                    {
+                        currentSkin = skin;
+                        defaultMaterial = skin.renderer?.sharedMaterial;
+                    }
                 }
             }
         }
@@ -180,7 +186,7 @@ public sealed partial class Character : CoreBehaviour
     }
 
     /// <summary>This soldier's own skin for a level: the level's own when it is in this tree, else the one at its place.</summary>
-    private CharacterLevelSkin? SkinOf(CharacterLevel level)
+    private CharacterLevelSkin? SkinOf(CharacterLevel level, List<CharacterLevelSkin> skins)
     {
         var skin = level.skin;
         if (skin == null)
@@ -195,7 +201,7 @@ public sealed partial class Character : CoreBehaviour
             }
         }
         var index = level.SkinIndexAmong(levels);
-        return (uint)index < (uint)skins.Length ? skins[index] : skin;
+        return (uint)index < (uint)skins.Count ? skins[index] : skin;
     }
 
     public void CopyBaseCharacter(Character character, bool withMaterial)

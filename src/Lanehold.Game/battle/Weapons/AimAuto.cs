@@ -9,9 +9,10 @@ public sealed class AimAuto : CoreBehaviour
     public bool extrapolate;
     public SceneObject? ownBulletsStartPos;
     public float ownBulletSpeed;
-    // Handed over by the team as the soldier joins it: never designer data, so a copy keeps its own
-    // fresh list instead of making a second one to copy the template's empty one into.
-    [NonSerialized] public List<Damageable> potentialTargets = [];
+    // Handed over by the team, which gives every soldier of a side the same list: never designer
+    // data, and none until then, as an empty list of a soldier's own was thrown away at the first
+    // hand-over.
+    [NonSerialized] public List<Damageable>? potentialTargets;
 
     /// <summary>The grid over the same soldiers as <see cref="potentialTargets"/>, when the team provides one.</summary>
     [NonSerialized] public TeamTargetIndex? potentialTargetsIndex;
@@ -31,11 +32,16 @@ public sealed class AimAuto : CoreBehaviour
         {
             return potentialTargetsIndex.GetNearest(center, maxDist);
         }
+        var targets = potentialTargets;
+        if (targets == null)
+        {
+            return null;
+        }
         Damageable? best = null;
         var bestSqr = maxDist * maxDist;
-        for (var i = 0; i < potentialTargets.Count; i++)
+        for (var i = 0; i < targets.Count; i++)
         {
-            var candidate = potentialTargets[i];
+            var candidate = targets[i];
             if (candidate == null || candidate.IsDestroyed || candidate.SceneObject.IsDestroyed || candidate.CurrentHp <= 0)
             {
                 continue;
