@@ -10,7 +10,7 @@ namespace Lanehold.Engine;
 /// Gravity is off by default: soldiers walk on a flat lane held by their controller, and a body
 /// with gravity but no ground under it would fall forever.
 /// </summary>
-public sealed class Rigidbody : Component, IWarmable
+public sealed class Rigidbody : Component
 {
     public float mass = 1f;
 
@@ -47,15 +47,6 @@ public sealed class Rigidbody : Component, IWarmable
     // three more objects visited per body each time.
     internal Collider? soleCollider;
     internal Transform? soleTransform;
-
-    /// <summary>Room for the collider it will carry, made before the collider first registers.</summary>
-    public void WarmUp()
-    {
-        if (colliders.Capacity == 0)
-        {
-            colliders.Capacity = 1;
-        }
-    }
 
     /// <summary>Asks for this body's memory a few bodies before a walk over the crowd reaches it.</summary>
     internal void PrefetchForStep() => CacheHint.Prefetch(this, 0, 127);
