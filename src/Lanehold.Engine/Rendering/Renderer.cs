@@ -14,9 +14,14 @@ public abstract class Renderer : Component
     /// <summary>Layer and order among see-through draws, for hosts that layer them; depth-tested meshes ignore both.</summary>
     public string sortingLayerName
     {
-        get => SortingLayerNames.NameOf(sortingLayer);
-        set => sortingLayer = SortingLayerNames.PlaceOf(value);
+        get => sortingLayer == NoSortingLayer ? null! : SortingLayerNames.NameOf(sortingLayer);
+        set => sortingLayer = value == null ? NoSortingLayer : SortingLayerNames.PlaceOf(value);
     }
+
+    private static readonly NameTable SortingLayerNames = new("Default", "sorting layer names");
+
+    // A renderer can always be given no name at all; the table never hands this place out.
+    private const ushort NoSortingLayer = ushort.MaxValue;
 
     public int sortingOrder;
 

@@ -102,9 +102,15 @@ public sealed class SceneObject
 
     public string Tag
     {
-        get => TagNames.Of(tag);
-        set => tag = TagNames.PlaceOf(value);
+        get => TagNames.NameOf(tag);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            tag = TagNames.PlaceOf(value);
+        }
     }
+
+    private static readonly NameTable TagNames = new("Untagged", "different tags");
 
     /// <summary>Copying hands the tag over as it is kept, without looking its name up again.</summary>
     internal void CopyTagFrom(SceneObject other) => tag = other.tag;
@@ -364,35 +370,4 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
-
-    // Shared by every world and thread (tests build worlds side by side): written under a lock,
-    // read from an array that is only ever replaced whole.
-    private static class TagNames
-    {
-        private static readonly Lock Gate = new();
-        private static readonly Dictionary<string, ushort> Places = new(StringComparer.Ordinal) { ["Untagged"] = 0 };
-        private static string[] names = ["Untagged"];
-
-        public static string Of(ushort place) => Volatile.Read(ref names)[place];
-
-        public static ushort PlaceOf(string name)
-        {
-            ArgumentNullException.ThrowIfNull(name);
-            lock (Gate)
-            {
-                if (Places.TryGetValue(name, out var place))
-                {
-                    return place;
-                }
-                if (names.Length > ushort.MaxValue)
-                {
-                    throw new InvalidOperationException($"Too many different tags: '{name}' would be the {names.Length + 1}th.");
-                }
-                place = (ushort)names.Length;
-                Places[name] = place;
-                Volatile.Write(ref names, [.. names, name]);
-                return place;
-            }
-        }
-    }
 }
