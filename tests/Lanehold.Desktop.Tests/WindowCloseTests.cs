@@ -22,11 +22,12 @@ public sealed class WindowCloseTests : IDisposable
         }
         using var game = Process.Start(info)!;
         var output = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var printed = game.StandardOutput.ReadToEndAsync();
         try
         {
             var window = display.WaitForWindow(DesktopWindow.Title, Patience);
-            Assert.True(window != 0, $"No window on {display.Name}; exited: {game.HasExited}. Errors: {(game.HasExited ? output.Result : "")}");
+            // A game that ended with nothing on its error stream (a native fault, a quit) shows only in its code and output.
+            Assert.True(window != 0, $"No window on {display.Name}; exited: {(game.HasExited ? $"with code {game.ExitCode}" : "no")}. Errors: {(game.HasExited ? output.Result : "")} Output: {(game.HasExited ? printed.Result : "")}");
             // The request must come while frames are drawn, to be caught whichever poll of the frame sees it.
             Assert.True(WaitForFrames(Path.Combine(data, StartupPaths.LogFileName), game), $"The game never reached its frame loop; exited: {game.HasExited}.");
 
