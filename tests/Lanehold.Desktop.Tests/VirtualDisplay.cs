@@ -42,7 +42,9 @@ internal sealed partial class VirtualDisplay : IDisposable
             // Generous: on a machine busy with the other tests a server can take a while to come up.
             while (clock.Elapsed < TimeSpan.FromSeconds(30) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") && Owns(server, number))
+                // The socket and the lock appear before the server takes connections: a game started
+                // in that gap finds no display and quits, so it is ready only once it answers.
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && Owns(server, number) && Answers($":{number}"))
                 {
                     return new VirtualDisplay(server, $":{number}");
                 }
@@ -71,6 +73,17 @@ internal sealed partial class VirtualDisplay : IDisposable
         {
             return false;
         }
+    }
+
+    private static bool Answers(string name)
+    {
+        var display = XOpenDisplay(name);
+        if (display == IntPtr.Zero)
+        {
+            return false;
+        }
+        _ = XCloseDisplay(display);
+        return true;
     }
 
     /// <summary>Waits for a top-level window titled <paramref name="title"/>; returns its id, or 0 when none came within <paramref name="timeout"/>.</summary>
