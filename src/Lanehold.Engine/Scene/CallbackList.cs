@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Lanehold.Engine;
 
 /// <summary>
@@ -32,7 +35,9 @@ internal sealed class CallbackList
             Array.Resize(ref items, items.Length * 2);
         }
         c.IndexFor(slot) = count;
-        items[count++] = c;
+        // The list only ever holds components: the store skips the type test a write into an
+        // array of a base class costs.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items), count++) = c;
     }
 
     public void Remove(Component c)

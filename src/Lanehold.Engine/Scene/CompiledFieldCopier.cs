@@ -27,6 +27,11 @@ internal static class CompiledFieldCopier
 
     public static CopyFields For(Type type) => Copiers.GetOrAdd(type, Compile);
 
+    // Every compiled method takes this as a first argument it never reads: a delegate bound to an
+    // object is called straight, where one over a bare static method goes through a stub that
+    // shifts the arguments along, and a spawn makes some forty such calls.
+    private static readonly object Bound = new();
+
     private static readonly ConcurrentDictionary<Type, ComponentPlan> Plans = new();
 
     /// <summary>How to make and fill a copy of a component type, found with one look-up per component copied.</summary>
@@ -45,11 +50,11 @@ internal static class CompiledFieldCopier
         {
             return null;
         }
-        var method = new DynamicMethod("New_" + type.Name, typeof(object), Type.EmptyTypes, typeof(CompiledFieldCopier).Module, skipVisibility: true);
+        var method = new DynamicMethod("New_" + type.Name, typeof(object), [typeof(object)], typeof(CompiledFieldCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Newobj, ctor);
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<object>>();
+        return (Func<object>)method.CreateDelegate(typeof(Func<object>), Bound);
     }
 
     private static readonly ConcurrentDictionary<Type, bool> SharedTypes = new();
@@ -72,16 +77,16 @@ internal static class CompiledFieldCopier
 
     private static CopyFields Compile(Type type)
     {
-        var method = new DynamicMethod("Copy_" + type.Name, typeof(void), [typeof(object), typeof(object), typeof(TemplateCopier)], typeof(CompiledFieldCopier).Module, skipVisibility: true);
+        var method = new DynamicMethod("Copy_" + type.Name, typeof(void), [typeof(object), typeof(object), typeof(object), typeof(TemplateCopier)], typeof(CompiledFieldCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         var from = il.DeclareLocal(type);
         var to = il.DeclareLocal(type);
         // Records may be structs only inside other values, which are assigned whole; a copier is
         // only ever asked for classes.
-        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, from);
-        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldarg_2);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, to);
         foreach (var f in DesignerFields.For(type))
@@ -94,7 +99,7 @@ internal static class CompiledFieldCopier
             }
             else
             {
-                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldarg_3);
                 il.Emit(OpCodes.Ldloc, from);
                 il.Emit(OpCodes.Ldfld, f);
                 EmitCopyOf(il, f.FieldType);
@@ -103,7 +108,7 @@ internal static class CompiledFieldCopier
             il.Emit(OpCodes.Stfld, f);
         }
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<CopyFields>();
+        return (CopyFields)method.CreateDelegate(typeof(CopyFields), Bound);
     }
 
     // Stack: copier, value (as the declared type). Leaves the copied value as an object.

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lanehold.Engine;
 
@@ -20,7 +22,7 @@ internal sealed class TemplateCopier
     [ThreadStatic]
     private static TemplateCopier? spare;
 
-    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+    private readonly IdentityMap map = new();
     private readonly List<(Component From, Component To, CompiledFieldCopier.CopyFields? Copy)> components = [];
     private bool byReflection;
 
@@ -104,7 +106,9 @@ internal sealed class TemplateCopier
             fresh.Attach(dst, c.Callbacks);
             components.Add((c, fresh, copy));
             map[c] = fresh;
-            made[live++] = fresh;
+            // The array is exactly Component[] and fresh a component: the store needs none of the
+            // type test an array of a base class costs at each write.
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(made), live++) = fresh;
         }
         dst.AdoptComponents(made);
         var children = st.children;
