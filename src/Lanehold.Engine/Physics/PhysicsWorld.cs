@@ -283,18 +283,13 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>
     /// A body coming or going can only change the nearest body of colliders on its own object and
     /// below, so only those look again; soldiers spawn and die every frame and a world-wide recount
-    /// made every collider walk its ancestors at each step.
+    /// made every collider walk its ancestors at each step. Of those, only the registered ones can
+    /// know a body (the others look when they register), and each transform holds its registered
+    /// colliders to tell them of its moves: the walk tests no component.
     /// </summary>
     private void ForgetBodiesUnder(Transform t)
     {
-        var comps = t.SceneObject.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Collider c && c.physics == this)
-            {
-                c.bodyVersion = -1;
-            }
-        }
+        t.ForgetWatchersBodies(this);
         var children = t.children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -36,6 +36,35 @@ public sealed partial class Transform
         }
     }
 
+    /// <summary>
+    /// The registered colliders on this object look for their body again: they are the ones it
+    /// tells of its moves, so a body coming or going finds them without testing every component.
+    /// </summary>
+    internal void ForgetWatchersBodies(PhysicsWorld physics)
+    {
+        if ((flags & TransformFlags.Watched) == 0)
+        {
+            return;
+        }
+        var side = extras!;
+        if (side.Watching is { } first && first.physics == physics)
+        {
+            first.bodyVersion = -1;
+        }
+        var more = side.MoreWatching;
+        if (more == null)
+        {
+            return;
+        }
+        for (var i = 0; i < more.Count; i++)
+        {
+            if (more[i].physics == physics)
+            {
+                more[i].bodyVersion = -1;
+            }
+        }
+    }
+
     // Where a collider registers to hear the moves, made before it first does.
     internal void ReserveWatch() => extras ??= new TransformExtras();
 

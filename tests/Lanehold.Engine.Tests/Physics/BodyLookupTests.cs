@@ -42,6 +42,44 @@ public sealed class BodyLookupTests
         Assert.Null(other.attachedRigidbody);
     }
 
+    // Two colliders on one object: the object hears its moves through the first and keeps the
+    // second aside, and a body coming or going above must reach both.
+    [Fact]
+    public void EveryColliderOfAnObjectFollowsTheBodiesAboveIt()
+    {
+        var world = new World();
+        var root = new SceneObject("Soldier");
+        var part = new SceneObject("Part", root.Transform);
+        var first = part.AddComponent<SphereCollider>();
+        var second = part.AddComponent<BoxCollider>();
+        world.Steps(1);
+        Assert.Null(first.attachedRigidbody);
+        Assert.Null(second.attachedRigidbody);
+
+        var body = root.AddComponent<Rigidbody>();
+        world.Steps(1);
+        Assert.Same(body, first.attachedRigidbody);
+        Assert.Same(body, second.attachedRigidbody);
+
+        // The first goes and comes back: the second now stands first and the newcomer aside.
+        first.Enabled = false;
+        first.Enabled = true;
+        var inner = part.AddComponent<Rigidbody>();
+        world.Steps(1);
+        Assert.Same(inner, first.attachedRigidbody);
+        Assert.Same(inner, second.attachedRigidbody);
+
+        inner.Enabled = false;
+        world.Steps(1);
+        Assert.Same(body, first.attachedRigidbody);
+        Assert.Same(body, second.attachedRigidbody);
+
+        body.Enabled = false;
+        world.Steps(1);
+        Assert.Null(first.attachedRigidbody);
+        Assert.Null(second.attachedRigidbody);
+    }
+
     [Fact]
     public void AColliderMovesWithTheBodyFoundAboveIt()
     {
