@@ -23,6 +23,10 @@ internal sealed class TemplateCopier
     private static TemplateCopier? spare;
 
     private readonly IdentityMap map = new();
+
+    // Each component type's plan as this thread's copier last found it: the shared table answers
+    // through the type's own hash and equality, some twenty-five times a soldier.
+    private readonly IdentityMap plans = new(capacity: 32);
     private readonly List<(Component From, Component To, CompiledFieldCopier.CopyFields? Copy)> components = [];
     private bool byReflection;
 
@@ -98,7 +102,7 @@ internal sealed class TemplateCopier
             }
             else
             {
-                var plan = CompiledFieldCopier.PlanFor(c.GetType());
+                var plan = PlanOf(c.GetType());
                 fresh = (Component)plan.Make();
                 copy = plan.Copy;
             }
@@ -131,6 +135,17 @@ internal sealed class TemplateCopier
             CopyTree(child.SceneObject).Transform.SetParent(dst.Transform, false);
         }
         return dst;
+    }
+
+    private CompiledFieldCopier.ComponentPlan PlanOf(Type type)
+    {
+        if (plans.TryGetValue(type, out var known))
+        {
+            return (CompiledFieldCopier.ComponentPlan)known;
+        }
+        var plan = CompiledFieldCopier.PlanFor(type);
+        plans[type] = plan;
+        return plan;
     }
 
     private void CopyFields(object from, object to)
