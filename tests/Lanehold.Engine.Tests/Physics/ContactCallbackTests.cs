@@ -43,6 +43,39 @@ public sealed class ContactCallbackTests
         Assert.Equal(mover.OnCollider.Summary(), mover.OnBody.Summary());
     }
 
+    // A copy takes its listeners from what its original found: each copy must hear through its
+    // own components, never the template's, and a listener the template gains later must reach
+    // the copies made after it.
+    [Fact]
+    public void CopiesOfAListeningTemplateHearThroughTheirOwnListenersOnly()
+    {
+        var world = new World();
+        var zone = Zone(Vector3.Zero);
+        var template = SceneObject.CreateTemplate("mover");
+        var body = template.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var onTemplateRoot = template.AddComponent<ContactRecorder>();
+        var part = new SceneObject("part", template.Transform);
+        part.AddComponent<SphereCollider>().radius = 0.5f;
+        part.AddComponent<ContactRecorder>();
+
+        var first = world.Instantiate(template, null, new Vector3(-3, 0, 0), Quaternion.Identity);
+        var late = template.AddComponent<ContactRecorder>();
+        var second = world.Instantiate(template, null, new Vector3(0, 0, 3), Quaternion.Identity);
+        first.GetComponent<Rigidbody>()!.MovePosition(Vector3.Zero);
+        second.GetComponent<Rigidbody>()!.MovePosition(Vector3.Zero);
+        world.Steps(1);
+
+        Assert.Equal("TriggerEnter:zone", Assert.Single(Recorders(first)).Summary());
+        Assert.Equal(["TriggerEnter:zone", "TriggerEnter:zone"], Recorders(second).Select(r => r.Summary()));
+        Assert.All([first, second], copy => Assert.Equal("TriggerEnter:zone", Assert.Single(Recorders(copy.Transform.GetChild(0).SceneObject)).Summary()));
+        Assert.Empty(onTemplateRoot.Heard);
+        Assert.Empty(late.Heard);
+        Assert.Equal(["TriggerEnter:part", "TriggerEnter:part"], zone.Heard);
+    }
+
+    private static List<ContactRecorder> Recorders(SceneObject o) => o.Components.OfType<ContactRecorder>().ToList();
+
     [Fact]
     public void AListenerAddedDuringAContactHearsItFromTheNextStep()
     {
