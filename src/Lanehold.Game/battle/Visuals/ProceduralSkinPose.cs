@@ -153,7 +153,7 @@ public sealed class ProceduralSkinPose : Component
     // writes are asked for before its turn.
     protected override void PrefetchForCallbacks()
     {
-        Prefetch(anim);
+        anim?.PrefetchState();
         Prefetch(body);
         Prefetch(head);
         Prefetch(weaponArm);
