@@ -20,7 +20,12 @@ public sealed partial class Animator : Component, IRosterMember
     public GameEvent<int> OnStateEntered => onStateEntered ??= new();
 
     private CompiledAnimatorController? compiled;
-    private ParameterValue[] values = [];
+    // A controller's parameter values live in the animator itself up to InlineParameters of them
+    // (a soldier's has six): the reads and writes of a frame then wait on no second object, and a
+    // spawn makes none. Only a controller with more keeps them in an array of their own.
+    private const int InlineParameters = 8;
+    private ParameterSlots inlineValues;
+    private ParameterValue[]? moreValues;
     private HashSet<int>? warned;
     private int rosterIndex = -1;
     private bool resetOnEnable;
@@ -38,8 +43,14 @@ public sealed partial class Animator : Component, IRosterMember
     private float fadeDuration;
     private float fadeElapsed;
 
-    /// <summary>The bytes of an animator an update reads: its fields after the object header.</summary>
-    internal const int HotBytes = 127;
+    /// <summary>The bytes of an animator an update reads: its fields after the object header, the parameter values last.</summary>
+    internal const int HotBytes = 147;
+
+    /// <summary>
+    /// Asks for the animator's state and parameter values ahead of reading them, for a caller that
+    /// reads them every frame from a crowd's many animators; only a hint.
+    /// </summary>
+    public void PrefetchState() => CacheHint.Prefetch(this, 0, HotBytes);
 
     int IRosterMember.RosterIndex { get => rosterIndex; set => rosterIndex = value; }
 
@@ -170,7 +181,9 @@ public sealed partial class Animator : Component, IRosterMember
         compiled = tables;
         settledIn = -1;
         var n = tables.Parameters.Length;
-        values = n == 0 ? [] : new ParameterValue[n];
+        moreValues = n > InlineParameters ? new ParameterValue[n] : null;
+        inlineValues = default;
+        var values = Values;
         for (var i = 0; i < n; i++)
         {
             var p = tables.Parameters[i];
@@ -193,10 +206,21 @@ public sealed partial class Animator : Component, IRosterMember
         return true;
     }
 
+    private Span<ParameterValue> Values
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => moreValues != null ? moreValues : inlineValues;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(InlineParameters)]
+    private struct ParameterSlots
+    {
+        private ParameterValue first;
+    }
+
     /// <summary>
     /// One parameter's value. A slot is only ever read and written as its parameter's own type
-    /// (every access checks the type first), so the three share their bytes: an animator makes one
-    /// small table as it wakes instead of three.
+    /// (every access checks the type first), so the three share their bytes: four bytes a parameter.
     /// </summary>
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit)]
     private struct ParameterValue

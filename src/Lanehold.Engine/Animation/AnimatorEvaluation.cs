@@ -102,11 +102,11 @@ public sealed partial class Animator
         {
             case AnimatorControllerParameterType.Bool:
             case AnimatorControllerParameterType.Trigger:
-                return values[c.Parameter].Bool == (c.Mode == AnimatorConditionMode.If);
+                return Values[c.Parameter].Bool == (c.Mode == AnimatorConditionMode.If);
             case AnimatorControllerParameterType.Float:
-                return Compare(values[c.Parameter].Float, c.Mode, c.Threshold);
+                return Compare(Values[c.Parameter].Float, c.Mode, c.Threshold);
             default:
-                return Compare(values[c.Parameter].Int, c.Mode, c.Threshold);
+                return Compare(Values[c.Parameter].Int, c.Mode, c.Threshold);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed partial class Animator
         {
             if (conditions[i].Type == AnimatorControllerParameterType.Trigger)
             {
-                values[conditions[i].Parameter].Bool = false;
+                Values[conditions[i].Parameter].Bool = false;
             }
         }
     }

@@ -32,7 +32,7 @@ public sealed partial class Animator
     public bool IsTriggerSet(string name)
     {
         var i = Find(StringToHash(name), name, AnimatorControllerParameterType.Trigger);
-        return i >= 0 && values[i].Bool;
+        return i >= 0 && Values[i].Bool;
     }
 
     public bool HasParameter(string name) => Ready() && compiled!.FindParameter(StringToHash(name)) >= 0;
@@ -51,7 +51,7 @@ public sealed partial class Animator
             value = 0f;
             return false;
         }
-        value = values[i].Float;
+        value = Values[i].Float;
         return true;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class Animator
         var i = Find(id, name, AnimatorControllerParameterType.Trigger);
         if (i >= 0)
         {
-            values[i].Bool = true;
+            Values[i].Bool = true;
             Unsettle(i);
         }
     }
@@ -70,7 +70,7 @@ public sealed partial class Animator
         var i = Find(id, name, AnimatorControllerParameterType.Trigger);
         if (i >= 0)
         {
-            values[i].Bool = false;
+            Values[i].Bool = false;
             Unsettle(i);
         }
     }
@@ -80,7 +80,7 @@ public sealed partial class Animator
         var i = Find(id, name, AnimatorControllerParameterType.Bool);
         if (i >= 0)
         {
-            values[i].Bool = value;
+            Values[i].Bool = value;
             Unsettle(i);
         }
     }
@@ -88,7 +88,7 @@ public sealed partial class Animator
     private bool GetBool(int id, string? name)
     {
         var i = Find(id, name, AnimatorControllerParameterType.Bool);
-        return i >= 0 && values[i].Bool;
+        return i >= 0 && Values[i].Bool;
     }
 
     private void SetFloat(int id, float value, string? name)
@@ -96,7 +96,7 @@ public sealed partial class Animator
         var i = Find(id, name, AnimatorControllerParameterType.Float);
         if (i >= 0)
         {
-            values[i].Float = value;
+            Values[i].Float = value;
             Unsettle(i);
         }
     }
@@ -104,7 +104,7 @@ public sealed partial class Animator
     private float GetFloat(int id, string? name)
     {
         var i = Find(id, name, AnimatorControllerParameterType.Float);
-        return i >= 0 ? values[i].Float : 0f;
+        return i >= 0 ? Values[i].Float : 0f;
     }
 
     private void SetInteger(int id, int value, string? name)
@@ -112,7 +112,7 @@ public sealed partial class Animator
         var i = Find(id, name, AnimatorControllerParameterType.Int);
         if (i >= 0)
         {
-            values[i].Int = value;
+            Values[i].Int = value;
             Unsettle(i);
         }
     }
@@ -120,7 +120,7 @@ public sealed partial class Animator
     private int GetInteger(int id, string? name)
     {
         var i = Find(id, name, AnimatorControllerParameterType.Int);
-        return i >= 0 ? values[i].Int : 0;
+        return i >= 0 ? Values[i].Int : 0;
     }
 
     /// <summary>The parameter's slot, or −1 (warned once) when it is missing or of another type. Silent without a controller.</summary>

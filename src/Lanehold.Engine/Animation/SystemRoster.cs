@@ -5,10 +5,16 @@ namespace Lanehold.Engine;
 /// the system compacts after its pass, keeping order, so a callback that disables another member
 /// never shifts the loop under it.
 /// </summary>
+/// <remarks>
+/// Compacting waits until the emptied slots make up a quarter of the roster: a big battle's deaths
+/// leave a few every frame, and closing them at once renumbered every member after the first,
+/// walking a crowd's animators a second time each frame for that alone. The walks skip empty slots
+/// and see the members in the same order either way.
+/// </remarks>
 internal sealed class SystemRoster<T> where T : class, IRosterMember
 {
     private readonly List<T?> items = [];
-    private bool hasHoles;
+    private int holes;
 
     /// <summary>Slots including emptied ones; read members with the indexer and skip nulls.</summary>
     public int SlotCount => items.Count;
@@ -34,12 +40,12 @@ internal sealed class SystemRoster<T> where T : class, IRosterMember
         }
         items[slot] = null;
         member.RosterIndex = -1;
-        hasHoles = true;
+        holes++;
     }
 
     public void Compact()
     {
-        if (!hasHoles)
+        if (holes == 0 || holes * 4 < items.Count)
         {
             return;
         }
@@ -55,6 +61,6 @@ internal sealed class SystemRoster<T> where T : class, IRosterMember
             items[write++] = m;
         }
         items.RemoveRange(write, items.Count - write);
-        hasHoles = false;
+        holes = 0;
     }
 }

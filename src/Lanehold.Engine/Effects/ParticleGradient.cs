@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Lanehold.Engine;
 
 /// <summary>Colour keys over a particle's life, blended linearly; keys are kept in time order. No keys: white.</summary>
@@ -10,9 +12,12 @@ public sealed class ParticleGradient
         keys = [new ParticleGradientKey { time = 0f, color = start }, new ParticleGradientKey { time = 1f, color = end }],
     };
 
-    public Color Evaluate(float t)
+    public Color Evaluate(float t) => Evaluate(CollectionsMarshal.AsSpan(keys), t);
+
+    /// <summary>The colour at <paramref name="t"/> among <paramref name="keys"/> in time order; no keys: white.</summary>
+    internal static Color Evaluate(ReadOnlySpan<ParticleGradientKey> keys, float t)
     {
-        var n = keys.Count;
+        var n = keys.Length;
         if (n == 0)
         {
             return Color.white;
@@ -23,10 +28,10 @@ public sealed class ParticleGradient
         }
         for (var i = 1; i < n; i++)
         {
-            var b = keys[i];
+            ref readonly var b = ref keys[i];
             if (t <= b.time)
             {
-                var a = keys[i - 1];
+                ref readonly var a = ref keys[i - 1];
                 var span = b.time - a.time;
                 return span <= 0f ? b.color : Color.Lerp(a.color, b.color, (t - a.time) / span);
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Lanehold.Engine;
 
@@ -31,23 +32,34 @@ public sealed partial class ParticleSystem
 
     private void Integrate(float dt, Vector3 gravity)
     {
+        // A battle keeps hundreds of bursts alive, each particle coloured and sized every frame: the
+        // keys are read as spans once per system, not through their lists for every particle, and
+        // the count and array stay in locals the stores into particles cannot alias.
         var colorCurve = colorOverLifetime.enabled ? colorOverLifetime.gradient : null;
         var sizeCurve = sizeOverLifetime.enabled ? sizeOverLifetime.size : null;
-        for (var i = 0; i < count; i++)
+        var colorKeys = colorCurve != null ? CollectionsMarshal.AsSpan(colorCurve.keys) : default;
+        var sizeKeys = sizeCurve != null ? CollectionsMarshal.AsSpan(sizeCurve.keys) : default;
+        var fall = gravity * dt;
+        var all = particles;
+        var n = count;
+        for (var i = 0; i < n; i++)
         {
-            ref var p = ref particles[i];
+            ref var p = ref all[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
                 // Order among particles does not matter to the renderer: fill the hole from the end.
-                particles[i] = particles[--count];
+                p = all[--n];
                 i--;
                 continue;
             }
-            p.velocity += gravity * dt;
+            p.velocity += fall;
             p.position += p.velocity * dt;
-            ApplyLifetimeCurves(ref p, colorCurve, sizeCurve);
+            var t = p.NormalizedAge;
+            p.color = colorCurve != null ? p.startColor * ParticleGradient.Evaluate(colorKeys, t) : p.startColor;
+            p.size = sizeCurve != null ? p.startSize * AnimationCurve.Evaluate(sizeKeys, t) : p.startSize;
         }
+        count = n;
     }
 
     private static void ApplyLifetimeCurves(ref Particle p, ParticleGradient? colorCurve, AnimationCurve? sizeCurve)

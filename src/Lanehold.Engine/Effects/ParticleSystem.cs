@@ -143,7 +143,9 @@ public sealed partial class ParticleSystem : Component, IRosterMember, IWarmable
         {
             Spawn();
         }
-        if (count > 0)
+        // A system on the updater's list already is on it in its own world: an emitting effect
+        // calls this every step, mostly with nothing to add.
+        if (count > 0 && rosterIndex < 0)
         {
             JoinUpdater();
         }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Lanehold.Engine;
 
 /// <summary>
@@ -26,19 +28,22 @@ public sealed class AnimationCurve
     public Keyframe this[int index] => keys[index];
 
     /// <summary>Value at <paramref name="time"/>: 0 for no keys, the only value for one key. Allocates nothing.</summary>
-    public float Evaluate(float time)
+    public float Evaluate(float time) => Evaluate(CollectionsMarshal.AsSpan(keys), time);
+
+    /// <summary>The value at <paramref name="time"/> of the curve through <paramref name="keys"/>, in time order.</summary>
+    internal static float Evaluate(ReadOnlySpan<Keyframe> keys, float time)
     {
-        var count = keys.Count;
+        var count = keys.Length;
         if (count == 0)
         {
             return 0f;
         }
-        var first = keys[0];
+        ref readonly var first = ref keys[0];
         if (count == 1 || time <= first.time)
         {
             return first.value;
         }
-        var last = keys[count - 1];
+        ref readonly var last = ref keys[count - 1];
         if (time >= last.time)
         {
             return last.value;
@@ -58,10 +63,10 @@ public sealed class AnimationCurve
                 hi = mid;
             }
         }
-        return EvaluateSegment(keys[lo], keys[hi], time);
+        return EvaluateSegment(in keys[lo], in keys[hi], time);
     }
 
-    private static float EvaluateSegment(Keyframe k0, Keyframe k1, float time)
+    private static float EvaluateSegment(in Keyframe k0, in Keyframe k1, float time)
     {
         var dt = k1.time - k0.time;
         if (dt <= 0f)

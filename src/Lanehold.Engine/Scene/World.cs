@@ -104,9 +104,9 @@ public sealed partial class World
         }
         RunFixedSteps();
         RunStarts();
-        RunList(updates, CallbackKind.Update);
+        RunList<UpdateCall>(updates);
         Routines.ResumeFrame();
-        RunList(lateUpdates, CallbackKind.LateUpdate);
+        RunList<LateUpdateCall>(lateUpdates);
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].AfterLateUpdate(this, Clock.DeltaTime);
@@ -150,7 +150,7 @@ public sealed partial class World
             // A component never sees a fixed step before its Start.
             RunStarts();
             Clock.EnterFixedStep();
-            RunList(fixedUpdates, CallbackKind.FixedUpdate);
+            RunList<FixedUpdateCall>(fixedUpdates);
             for (var i = 0; i < systems.Count; i++)
             {
                 systems[i].FixedStep(this, step);
@@ -180,7 +180,10 @@ public sealed partial class World
     private const int PrefetchNamedAhead = 4;
     private const int PrefetchTransformAhead = 2;
 
-    private void RunList(CallbackList list, CallbackKind kind)
+    // Walks one frame list. Each list's call type makes its callback directly, guarded in place:
+    // the walk makes no call but the callback itself.
+    private void RunList<TCall>(CallbackList list)
+        where TCall : struct, IFrameCall
     {
         var n = list.RawCount;
         for (var i = 0; i < n; i++)
@@ -203,9 +206,36 @@ public sealed partial class World
             var c = list.At(i);
             if (c != null && (c.started || (c.Callbacks & CallbackKind.Start) == 0))
             {
-                Guard(c, kind, false);
+                try
+                {
+                    TCall.Call(c);
+                }
+                catch (Exception e) when (!RethrowExceptions)
+                {
+                    ReportException(e, c);
+                }
             }
         }
+    }
+
+    private interface IFrameCall
+    {
+        static abstract void Call(Component c);
+    }
+
+    private struct UpdateCall : IFrameCall
+    {
+        public static void Call(Component c) => c.InvokeUpdate();
+    }
+
+    private struct FixedUpdateCall : IFrameCall
+    {
+        public static void Call(Component c) => c.InvokeFixedUpdate();
+    }
+
+    private struct LateUpdateCall : IFrameCall
+    {
+        public static void Call(Component c) => c.InvokeLateUpdate();
     }
 
     /// <summary>Calls one callback; a throw is logged (or rethrown in tests) without stopping the frame.</summary>

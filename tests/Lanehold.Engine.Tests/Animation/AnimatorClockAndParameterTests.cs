@@ -96,6 +96,53 @@ public class AnimatorClockAndParameterTests
         Assert.Equal((0.25f, true, -7, false), Values());
     }
 
+    // Controllers with fewer and with more parameters than an animator keeps in itself: every
+    // parameter holds its own value, and a change of controller starts each of the new one's from
+    // its default, with nothing left over from the one before (a trigger has no default to write).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void Small_and_large_controllers_keep_every_value_apart_and_a_swap_leaves_nothing_over(int extraFloats)
+    {
+        var world = new World();
+        var large = Build(c =>
+        {
+            for (var i = 0; i < extraFloats; i++)
+            {
+                var p = Param("f" + i, AnimatorControllerParameterType.Float);
+                p.defaultFloat = i + 0.5f;
+                c.parameters.Add(p);
+            }
+        });
+        var animator = Spawn(large);
+        world.Step(1f / 60);
+        for (var i = 0; i < extraFloats; i++)
+        {
+            animator.SetFloat("f" + i, 100f + i);
+        }
+        animator.SetInteger("combo", 42);
+        animator.SetBool("dead", true);
+        animator.SetTrigger("Attack");
+        for (var i = 0; i < extraFloats; i++)
+        {
+            Assert.Equal(100f + i, animator.GetFloat("f" + i));
+        }
+        Assert.Equal((0f, 42, true, true, false), (animator.GetFloat("speed"), animator.GetInteger("combo"), animator.GetBool("dead"), animator.IsTriggerSet("Attack"), animator.IsTriggerSet("Hit")));
+
+        animator.controller = Build(c => c.parameters[0].defaultFloat = 0.75f);
+        Assert.Equal((0.75f, 0, false, false), (animator.GetFloat("speed"), animator.GetInteger("combo"), animator.GetBool("dead"), animator.IsTriggerSet("Attack")));
+        animator.SetTrigger("Hit");
+
+        animator.controller = large;
+        Assert.False(animator.IsTriggerSet("Hit"));
+        for (var i = 0; i < extraFloats; i++)
+        {
+            Assert.Equal(i + 0.5f, animator.GetFloat("f" + i));
+        }
+    }
+
     [Fact]
     public void An_unknown_parameter_is_warned_about_once_and_changes_nothing()
     {

@@ -42,4 +42,42 @@ public class EffectContentTests
         Assert.Equal(EffectBlendMode.Additive, ps.particleRenderer.blendMode);
         Assert.Equal(1, dust.GetComponent<TrailRenderer>()!.positionCount);
     }
+
+    // Gradient keys as designers write them, one leaving its colour out: the loaded keys keep their
+    // times and colours (white where none is given), and every copy of the effect has keys of its
+    // own that colour its particles as the gradient says.
+    [Fact]
+    public void Gradient_keys_load_with_white_as_the_colour_left_out_and_each_copy_owns_its_keys()
+    {
+        using var folder = new ContentFolder()
+            .Write("fx/Sparks.json", """
+                { '$template': { 'name': 'Sparks', 'components': [
+                  { '$type': 'ParticleSystem', 'randomSeed': 3,
+                    'main': { 'loop': false, 'duration': 1, 'startLifetime': { 'min': 1, 'max': 1 }, 'maxParticles': 8 },
+                    'emission': { 'rateOverTime': 0, 'bursts': [ { 'time': 0, 'count': 4 } ] },
+                    'colorOverLifetime': { 'enabled': true, 'gradient': { 'keys': [
+                      { 'time': 0 }, { 'time': 0.5, 'color': '#FF804080' }, { 'time': 1, 'color': '#00000000' } ] } } } ] } }
+                """);
+        var db = folder.Load();
+        var world = new World();
+        var first = world.Instantiate(db.GetTemplate("fx/Sparks")).GetComponent<ParticleSystem>()!;
+        var second = world.Instantiate(db.GetTemplate("fx/Sparks")).GetComponent<ParticleSystem>()!;
+        var keys = first.colorOverLifetime.gradient.keys;
+
+        Assert.Equal([0f, 0.5f, 1f], keys.Select(k => k.time));
+        Assert.Equal([Color.white, Color.FromHex("#FF804080"), Color.FromHex("#00000000")], keys.Select(k => k.color));
+        keys[1] = new ParticleGradientKey { time = 0.5f, color = Color.red };
+        Assert.Equal(Color.FromHex("#FF804080"), second.colorOverLifetime.gradient.keys[1].color);
+
+        world.RunFrames(15, 1f / 60);
+        foreach (var ps in new[] { first, second })
+        {
+            Assert.Equal(4, ps.particleCount);
+            foreach (var p in ps.Particles)
+            {
+                Assert.Equal(p.startColor * ps.colorOverLifetime.gradient.Evaluate(p.NormalizedAge), p.color);
+            }
+        }
+        Assert.NotEqual(first.GetParticle(0).color, second.GetParticle(0).color);
+    }
 }

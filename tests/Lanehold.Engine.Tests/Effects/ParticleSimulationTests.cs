@@ -233,4 +233,52 @@ public class ParticleSimulationTests
             }
         }
     }
+
+    // Particles of many lifetimes die over a few steps, each leaving its place to the last one
+    // alive: every survivor, moved or not, is aged, pulled, moved, sized and coloured exactly once
+    // a step, from where the step before left it.
+    [Fact]
+    public void Every_survivor_is_stepped_once_while_others_die_around_it()
+    {
+        var world = new World();
+        var size = new AnimationCurve(new Keyframe(0f, 1f, 0f, -2f), new Keyframe(0.4f, 0.5f), new Keyframe(1f, 0.1f));
+        var gradient = ParticleGradient.Between(Color.white, new Color(1f, 0.2f, 0f, 0f));
+        var ps = Spawn(p =>
+        {
+            p.main.playOnAwake = false;
+            p.main.startLifetime = new ParticleRange(0.05f, 0.6f);
+            p.main.startSpeed = new ParticleRange(1f, 3f);
+            p.main.startSize = new ParticleRange(0.5f, 2f);
+            p.main.gravityModifier = 0.5f;
+            p.main.simulationSpace = ParticleSimulationSpace.World;
+            p.shape.enabled = true;
+            p.sizeOverLifetime.enabled = true;
+            p.sizeOverLifetime.size = size;
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.gradient = gradient;
+        });
+        ps.Emit(40);
+        const float dt = 1f / 30f;
+        var fall = ParticleSystemsUpdater.DefaultGravity * 0.5f * dt;
+        var sawDeaths = false;
+        for (var step = 0; step < 20 && ps.particleCount > 0; step++)
+        {
+            var before = ps.Particles.ToArray().ToDictionary(p => p.lifetime);
+            world.Step(dt);
+            var survivors = before.Values.Count(p => p.age + dt < p.lifetime);
+            sawDeaths |= survivors is > 0 && survivors < before.Count;
+            Assert.Equal(survivors, ps.particleCount);
+            foreach (var p in ps.Particles)
+            {
+                var was = before[p.lifetime];
+                Assert.Equal(was.age + dt, p.age);
+                Assert.Equal(was.velocity + fall, p.velocity);
+                Assert.Equal(was.position + p.velocity * dt, p.position);
+                Assert.Equal(p.startSize * size.Evaluate(p.NormalizedAge), p.size);
+                Assert.Equal(p.startColor * gradient.Evaluate(p.NormalizedAge), p.color);
+            }
+        }
+        Assert.True(sawDeaths);
+        Assert.Equal(0, ps.particleCount);
+    }
 }

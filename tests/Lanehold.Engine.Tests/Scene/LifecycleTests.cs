@@ -276,4 +276,62 @@ public sealed class LifecycleTests
     {
         protected override void Update() => throw new InvalidOperationException("broken");
     }
+
+    // Throws in one frame callback, the first time destroying its own object first, so the walk
+    // finds its place in the list already emptied when the throw comes back to it.
+    private sealed class FrameThrower : Component
+    {
+        public string kind = "";
+        public bool destroyFirst;
+
+        protected override void Update() => ThrowIf("Update");
+
+        protected override void FixedUpdate() => ThrowIf("FixedUpdate");
+
+        protected override void LateUpdate() => ThrowIf("LateUpdate");
+
+        private void ThrowIf(string callback)
+        {
+            if (callback != kind)
+            {
+                return;
+            }
+            if (destroyFirst)
+            {
+                SceneObject.Destroy();
+            }
+            throw new InvalidOperationException("broken " + callback);
+        }
+    }
+
+    [Theory]
+    [InlineData("Update", false)]
+    [InlineData("FixedUpdate", false)]
+    [InlineData("LateUpdate", false)]
+    [InlineData("Update", true)]
+    [InlineData("FixedUpdate", true)]
+    [InlineData("LateUpdate", true)]
+    public void A_throw_in_any_frame_list_is_logged_against_its_component_and_the_list_goes_on(string kind, bool destroyFirst)
+    {
+        var world = new World { RethrowExceptions = false };
+        var before = new SceneObject("before").AddComponent<Recorder>();
+        var thrower = new SceneObject("bad").AddComponent<FrameThrower>();
+        thrower.kind = kind;
+        thrower.destroyFirst = destroyFirst;
+        var after = new SceneObject("after").AddComponent<Recorder>();
+        using var log = Log.Capture();
+
+        world.Step(world.Clock.FixedDeltaTime);
+        world.Step(world.Clock.FixedDeltaTime);
+
+        // Each frame runs the listed callback once on both sides of the thrower, in order.
+        var expected = new[] { "FixedUpdate", "Update", "LateUpdate" };
+        Assert.Equal([.. expected, .. expected], before.calls.Where(c => expected.Contains(c)));
+        Assert.Equal([.. expected, .. expected], after.calls.Where(c => expected.Contains(c)));
+        var thrown = log.Lines.Where(l => l.Level == LogLevel.Exception).ToList();
+        // A thrower that destroyed itself is out of the lists from the next frame on.
+        Assert.Equal(destroyFirst ? 1 : 2, thrown.Count);
+        Assert.All(thrown, l => Assert.Contains("broken " + kind, l.Message));
+        Assert.All(thrown, l => Assert.Equal("bad (FrameThrower)", l.Context));
+    }
 }

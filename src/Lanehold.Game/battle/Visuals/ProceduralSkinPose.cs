@@ -153,7 +153,7 @@ public sealed class ProceduralSkinPose : Component
     // writes are asked for before its turn.
     protected override void PrefetchForCallbacks()
     {
-        Prefetch(anim);
+        anim?.PrefetchState();
         Prefetch(body);
         Prefetch(head);
         Prefetch(weaponArm);
@@ -169,7 +169,12 @@ public sealed class ProceduralSkinPose : Component
         var tuning = this.tuning ?? SoldierPoseTuning.Defaults;
         walkPhase += MathF.Min(speed, tuning.maxWalkSpeed) * tuning.stepsPerUnit * World!.Clock.DeltaTime;
         // Kept small so float precision holds over a long match; the bob repeats every two steps.
-        walkPhase %= 2f;
+        // A phase already in range is its own remainder, bit for bit: the remainder is a call the
+        // compiler makes for every soldier, and most frames need none.
+        if (!(walkPhase >= 0f && walkPhase < 2f))
+        {
+            walkPhase %= 2f;
+        }
         // The pose is only looked at: a skin no camera can draw keeps its last pose until one can,
         // and then gets the full pose of that frame, which depends only on the animator and the phase.
         if (visibility != null && !visibility.CouldSee(World, Transform.Position, SceneObject.Layer))
@@ -207,11 +212,11 @@ public sealed class ProceduralSkinPose : Component
         bodyPart.Apply(figure, offset, Quaternion.Identity);
         if (headPart.IsSet)
         {
-            headPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.HeadPitch)));
+            headPart.Apply(figure, offset, Nod(frame.HeadPitch));
         }
         if (armPart.IsSet)
         {
-            armPart.Apply(figure, offset, Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(frame.ArmPitch)));
+            armPart.Apply(figure, offset, Nod(frame.ArmPitch));
         }
         for (var i = 0; i < extraParts.Length; i++)
         {
@@ -234,4 +239,10 @@ public sealed class ProceduralSkinPose : Component
     }
 
     private static float Deg(float degrees) => degrees * (MathF.PI / 180f);
+
+    // A turn about the part's own X axis. A walk never nods the head and a soldier at rest swings
+    // no arm: a turn of exactly +0 is the identity, the very bits the sine and cosine would give,
+    // without working them out. Any other angle, -0 included, is turned as usual.
+    private static Quaternion Nod(float degrees) =>
+        BitConverter.SingleToInt32Bits(degrees) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(degrees));
 }

@@ -191,4 +191,42 @@ public sealed class ProceduralSkinPoseTests
         var up = Vector3.Transform(Vector3.UnitY, skin.Body.LocalRotation);
         Assert.True(MathF.Abs(up.Y) < 0.05f, $"the body should lie flat at once, its up is {up}");
     }
+
+    // Walks long enough to wrap the step phase many times, and halts in between: every frame the
+    // pose is the walk of the phase a plain remainder keeps in range, and head and arm stand
+    // exactly where their turn about X puts them, bit for bit, a turn of nothing included.
+    [Fact]
+    public void Walking_and_halting_pose_every_frame_exactly_as_the_walk_maths_say()
+    {
+        using var skin = new PosedSkin();
+        var k = SoldierPoseTuning.Defaults;
+        var head = skin.Pose.head!;
+        var arm = skin.Pose.weaponArm!;
+        var restHead = head.LocalRotation;
+        var restArm = arm.LocalRotation;
+        var phase = 0f;
+        var halted = 0;
+        foreach (var speed in new[] { 3f, 0f, 7f, 1.2f, 0f })
+        {
+            skin.Anim.SetFloat("speed", speed);
+            for (var frame = 0; frame < 90; frame++)
+            {
+                skin.World.Step(Frame);
+                phase = (phase + MathF.Min(speed, k.maxWalkSpeed) * k.stepsPerUnit * Frame) % 2f;
+                var expected = SoldierPoseMaths.Walk(speed, phase, k);
+                Assert.Equal(expected, skin.Pose.Current);
+                var figure = Quaternion.CreateFromYawPitchRoll(0f, Deg(expected.FigurePitch), Deg(expected.FigureRoll));
+                Assert.Equal(Bits(Turned(restHead, expected.HeadPitch, figure)), Bits(head.LocalRotation));
+                Assert.Equal(Bits(Turned(restArm, expected.ArmPitch, figure)), Bits(arm.LocalRotation));
+                halted += BitConverter.SingleToInt32Bits(expected.ArmPitch) == 0 ? 1 : 0;
+            }
+        }
+        Assert.True(halted > 0);
+
+        static float Deg(float degrees) => degrees * (MathF.PI / 180f);
+        static Quaternion Turned(Quaternion rest, float degrees, Quaternion figure) =>
+            Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, Deg(degrees)), rest), figure));
+        static (int, int, int, int) Bits(Quaternion q) =>
+            (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+    }
 }
