@@ -205,4 +205,71 @@ public sealed class LazySceneStateTests
         world.Step(1f / 60f);
         Assert.True(added.IsDestroyed);
     }
+
+    private sealed class Plain : Component
+    {
+    }
+
+    // Template components by kind: an object holds none, one alone, or an array of them.
+    public static TheoryData<string> ComponentSets => ["", "C", "P", "CP", "PCP", "CAP"];
+
+    private static Component Make(SceneObject o, char kind) => kind switch
+    {
+        'C' => o.AddComponent<Counter>(),
+        'A' => o.AddComponent<Adder>(),
+        _ => o.AddComponent<Plain>(),
+    };
+
+    private static string Kinds(ComponentList list) => string.Concat(list.Select(c => c switch
+    {
+        Counter => 'C',
+        Adder => 'A',
+        _ => 'P',
+    }));
+
+    [Theory]
+    [MemberData(nameof(ComponentSets))]
+    public void ObjectsReadTheirComponentsAlikeHoweverFewTheyHold(string kinds)
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("part");
+        foreach (var kind in kinds)
+        {
+            Make(template, kind);
+        }
+        var copy = world.Instantiate(template);
+
+        foreach (var o in new[] { template, copy })
+        {
+            var list = o.Components;
+            Assert.Equal(kinds, Kinds(list));
+            Assert.Equal(kinds.Length, list.Count);
+            var walked = new List<Component>();
+            foreach (var c in list)
+            {
+                walked.Add(c);
+            }
+            Assert.Equal(Enumerable.Range(0, list.Count).Select(i => list[i]), walked);
+            Assert.Throws<ArgumentOutOfRangeException>(() => list[list.Count]);
+            Assert.Throws<ArgumentOutOfRangeException>(() => list[-1]);
+            Assert.Equal(kinds.Contains('P'), o.GetComponent<Plain>() != null);
+        }
+        // Every copied component is its copy's own, woken once, and the handles match up.
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            Assert.NotSame(template.Components[i], copy.Components[i]);
+            Assert.Same(copy, copy.Components[i].SceneObject);
+            Assert.Same(copy.Components[i], CopyParts.Matching(template.Components[i], copy));
+        }
+        Assert.All(copy.Components.OfType<Counter>(), c => Assert.Equal(1, c.awakes));
+
+        // A view read before an addition keeps what it saw; the object shows the newcomer last.
+        var before = copy.Components;
+        var late = copy.AddComponent<Counter>();
+        Assert.Equal(kinds, Kinds(before));
+        Assert.Equal(kinds + "C", Kinds(copy.Components));
+        Assert.Same(late, copy.Components[kinds.Length]);
+        Assert.Equal(1, late.awakes);
+        Assert.Equal(1, late.enables);
+    }
 }
