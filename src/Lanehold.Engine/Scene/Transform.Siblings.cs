@@ -5,14 +5,14 @@ namespace Lanehold.Engine;
 // Order among siblings, and the small caches that keep hierarchy changes cheap in big containers.
 public sealed partial class Transform
 {
-    public int GetSiblingIndex() => parent == null ? SceneObject.World?.RootIndex(this) ?? 0 : parent.children.IndexOf(this);
+    public int GetSiblingIndex() => parent == null ? SceneObject.World?.RootIndex(this) ?? 0 : parent.IndexOfChild(this);
 
     public void SetSiblingIndex(int index)
     {
         if (parent != null)
         {
-            parent.children.Remove(this);
-            parent.ChildrenToFill().Insert(index, this);
+            parent.RemoveChild(this);
+            parent.InsertChild(index, this);
             return;
         }
         var roots = SceneObject.World?.roots;
@@ -26,7 +26,7 @@ public sealed partial class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    private void LeaveSiblings() => parent!.children.Remove(this);
+    private void LeaveSiblings() => parent!.RemoveChild(this);
 
     /// <summary>The state few transforms need, made on first use.</summary>
     private sealed class TransformExtras

@@ -272,4 +272,56 @@ public sealed class LazySceneStateTests
         Assert.Equal(1, late.awakes);
         Assert.Equal(1, late.enables);
     }
+
+    [Fact]
+    public void ParentsOfOneChildPassMovesOnAndGrowIntoListsInOrder()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("soldier");
+        var holder = new SceneObject("Holder", template.Transform);
+        var weapon = new SceneObject("Weapon", holder.Transform);
+        var blade = new SceneObject("Blade", weapon.Transform);
+        holder.Transform.LocalPosition = new Vector3(1, 0, 0);
+        weapon.Transform.LocalPosition = new Vector3(0, 1, 0);
+        blade.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        var copy = world.Instantiate(template);
+        var copiedBlade = copy.Transform.Find("Holder/Weapon/Blade")!;
+        var copiedWeapon = copiedBlade.Parent!;
+        Assert.Equal(new Vector3(1, 1, 1), copiedBlade.Position);
+        Assert.Same(copiedWeapon, copiedWeapon.Parent!.GetChild(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => copiedWeapon.GetChild(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => copiedBlade.GetChild(0));
+
+        // A move at the top reaches down a chain of single children, asked for after the move.
+        copy.Transform.LocalPosition = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(11, 1, 1), copiedBlade.Position);
+
+        // A second and third child join behind the first, or in front of it, and read in order.
+        var guard = new SceneObject("Guard", copiedWeapon);
+        var pommel = new SceneObject("Pommel", copiedWeapon);
+        pommel.Transform.SetAsFirstSibling();
+        Assert.Equal(["Pommel", "Blade", "Guard"], copiedWeapon.Children.Select(c => c.Name));
+        Assert.Equal([0, 1, 2], copiedWeapon.Children.Select(c => c.GetSiblingIndex()));
+        copy.Transform.LocalPosition = new Vector3(20, 0, 0);
+        Assert.All(copiedWeapon.Children, c => Assert.Equal(20f + 1f, c.Position.X));
+
+        // Down to one again, and to none: the one left is found, moved with its parent, put first.
+        pommel.Transform.SetParent(null);
+        guard.Transform.SetParent(copy.Transform, false);
+        Assert.Same(copiedBlade, copiedWeapon.GetChild(0));
+        Assert.Equal(0, copiedBlade.GetSiblingIndex());
+        copiedBlade.SetSiblingIndex(5);
+        Assert.Equal(["Blade"], copiedWeapon.Children.Select(c => c.Name));
+        copiedWeapon.LocalPosition = new Vector3(0, 2, 0);
+        Assert.Equal(new Vector3(21, 2, 1), copiedBlade.Position);
+        copiedBlade.SetParent(null);
+        Assert.Equal(0, copiedWeapon.ChildCount);
+        Assert.Empty(copiedWeapon.Children);
+        Assert.Equal(["Holder", "Guard"], copy.Transform.Children.Select(c => c.Name));
+
+        // The template kept its single children all along.
+        Assert.Same(blade.Transform, template.Transform.Find("Holder/Weapon/Blade"));
+        Assert.Equal(1, weapon.Transform.ChildCount);
+    }
 }
