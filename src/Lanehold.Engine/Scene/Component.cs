@@ -17,16 +17,40 @@ public abstract class Component
     // components, and what the base class saves every one of them saves.
     private ushort callbacks;
     private LifeFlags life = LifeFlags.Enabled;
-    private SceneObject? sceneObject;
 
-    // What few components use (routines, the app-event lists), kept apart so a crowd's many
-    // components stay small.
-    private ComponentExtras? extras;
+    // The object, or for the few components that need more (routines, a second frame list, the
+    // app-event lists) the side record that holds it with the rest: one reference where two made
+    // every component of a crowd eight bytes larger.
+    private object? owner;
+
+    private SceneObject? sceneObject
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var o = owner;
+            return o is ComponentExtras side ? side.Owner : System.Runtime.CompilerServices.Unsafe.As<SceneObject?>(o);
+        }
+    }
+
+    private ComponentExtras? extras => owner as ComponentExtras;
+
+    /// <summary>The side record, made on first use with the object moved into it.</summary>
+    private ComponentExtras Extras()
+    {
+        if (owner is ComponentExtras side)
+        {
+            return side;
+        }
+        var made = new ComponentExtras { Owner = (SceneObject?)owner };
+        owner = made;
+        return made;
+    }
 
     internal List<Routine>? routines
     {
         get => extras?.Routines;
-        set => (extras ??= new ComponentExtras()).Routines = value;
+        set => Extras().Routines = value;
     }
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -104,7 +128,14 @@ public abstract class Component
     /// <summary>Attaches with the callbacks already known (a copy has those of the component it copies).</summary>
     internal void Attach(SceneObject owner, CallbackKind callbacks)
     {
-        sceneObject = owner;
+        if (this.owner is ComponentExtras side)
+        {
+            side.Owner = owner;
+        }
+        else
+        {
+            this.owner = owner;
+        }
         this.callbacks = (ushort)callbacks;
     }
 
@@ -120,7 +151,7 @@ public abstract class Component
         var frameLists = System.Numerics.BitOperations.PopCount((uint)(k & frames));
         if (frameLists > 1 || (k & appEvents) != 0)
         {
-            extras ??= new ComponentExtras();
+            _ = Extras();
         }
     }
 
@@ -148,8 +179,8 @@ public abstract class Component
         switch (slot)
         {
             case 0: throw new InvalidOperationException($"{GetType().Name} is put in the update list without hearing updates.");
-            case 1: return ref (extras ??= new ComponentExtras()).FixedIndex;
-            case 2: return ref (extras ??= new ComponentExtras()).LateIndex;
+            case 1: return ref Extras().FixedIndex;
+            case 2: return ref Extras().LateIndex;
             case 3: return ref AppEvents().PauseIndex;
             case 4: return ref AppEvents().FocusIndex;
             default: return ref AppEvents().QuitIndex;
@@ -158,7 +189,7 @@ public abstract class Component
 
     private ComponentExtras.AppEventPlaces AppEvents()
     {
-        var own = extras ??= new ComponentExtras();
+        var own = Extras();
         return own.AppEvents ??= new ComponentExtras.AppEventPlaces();
     }
 
