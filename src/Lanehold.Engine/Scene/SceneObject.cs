@@ -13,10 +13,6 @@ public sealed class SceneObject
     // array around it; see ComponentList for the reading side.
     private object? components;
 
-    // The components that hear physics contacts, found at the first contact and again only after
-    // a component is added: a crowd touches every step, and most of its objects hear nothing.
-    private Component[]? contactListeners;
-
     // The layer and the four life bits in two bytes beside the id: a soldier is eleven objects,
     // and with them an object fits eight bytes smaller.
     private byte layer;
@@ -33,6 +29,12 @@ public sealed class SceneObject
         ActiveInHierarchy = 2,
         DestroyQueued = 4,
         Destroyed = 8,
+
+        // Looked for at the first contact and found none. The components that hear physics
+        // contacts are looked for at the first contact and again only after a component is added:
+        // a crowd touches every step and most of its objects hear nothing, so what is found is kept
+        // beside the transform's colliders, and an object that hears nothing keeps only this bit.
+        HearsNoContacts = 16,
     }
 
     private bool Has(StateBits bit) => (state & bit) != 0;
@@ -181,7 +183,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"'{Name}' is not a fresh detached copy.");
         }
         components = exact.Length == 0 ? null : exact;
-        contactListeners = null;
+        ForgetContactListeners();
     }
 
     /// <summary>As <see cref="AdoptComponents"/> for a copy with a single component, which needs no array.</summary>
@@ -192,7 +194,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"'{Name}' is not a fresh detached copy.");
         }
         components = only;
-        contactListeners = null;
+        ForgetContactListeners();
     }
 
     public Component AddComponent(Type type)
@@ -222,7 +224,7 @@ public sealed class SceneObject
             grown[^1] = component;
             components = grown;
         }
-        contactListeners = null;
+        ForgetContactListeners();
         if (activeInHierarchy)
         {
             World!.Wake(component);
@@ -231,7 +233,36 @@ public sealed class SceneObject
     }
 
     /// <summary>Components that are trigger or collision listeners, destroyed ones included (callers check).</summary>
-    internal Component[] ContactListeners => contactListeners ??= FindContactListeners();
+    internal Component[] ContactListeners
+    {
+        get
+        {
+            if (Has(StateBits.HearsNoContacts))
+            {
+                return [];
+            }
+            if (Transform.HeardContacts is { } known)
+            {
+                return known;
+            }
+            var found = FindContactListeners();
+            if (found.Length == 0)
+            {
+                Set(StateBits.HearsNoContacts, true);
+            }
+            else
+            {
+                Transform.HeardContacts = found;
+            }
+            return found;
+        }
+    }
+
+    private void ForgetContactListeners()
+    {
+        Set(StateBits.HearsNoContacts, false);
+        Transform.HeardContacts = null;
+    }
 
     /// <summary>
     /// Makes now, for this object and everything below it, active or not, what their first waking

@@ -39,6 +39,23 @@ public sealed partial class Transform
     // Where a collider registers to hear the moves, made before it first does.
     internal void ReserveWatch() => extras ??= new TransformExtras();
 
+    /// <summary>The object's components found to hear contacts, kept on the side its colliders already use.</summary>
+    internal Component[]? HeardContacts
+    {
+        get => extras?.HeardContacts;
+        set
+        {
+            if (value != null)
+            {
+                (extras ??= new TransformExtras()).HeardContacts = value;
+            }
+            else if (extras != null)
+            {
+                extras.HeardContacts = null;
+            }
+        }
+    }
+
     internal void Watch(Collider c)
     {
         var side = extras ??= new TransformExtras();

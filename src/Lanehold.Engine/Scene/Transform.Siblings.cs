@@ -37,6 +37,9 @@ public sealed partial class Transform
         // The registered colliders on this object: each move tells them, so physics reads only what moved.
         public Collider? Watching;
         public List<Collider>? MoreWatching;
+
+        // The object's components that hear contacts, when it has any (see SceneObject.ContactListeners).
+        public Component[]? HeardContacts;
     }
 
     private sealed class InverseCache
