@@ -13,6 +13,9 @@ internal sealed class ChildList
     private int used;
     private int holes;
 
+    /// <summary>What few transforms need besides their children, hung here to keep every transform a reference smaller.</summary>
+    public Transform.TransformExtras? Side;
+
     public int Count => used - holes;
 
     /// <summary>One past the last used slot: for hot walks that step over holes themselves with <see cref="RawAt"/>.</summary>

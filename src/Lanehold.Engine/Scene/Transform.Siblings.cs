@@ -29,7 +29,7 @@ public sealed partial class Transform
     private void LeaveSiblings() => parent!.RemoveChild(this);
 
     /// <summary>The state few transforms need, made on first use.</summary>
-    private sealed class TransformExtras
+    internal sealed class TransformExtras
     {
         // Apart again: every soldier's root has a collider, only team parents are ever inverted.
         public InverseCache? Inverse;
@@ -42,7 +42,7 @@ public sealed partial class Transform
         public Component[]? HeardContacts;
     }
 
-    private sealed class InverseCache
+    internal sealed class InverseCache
     {
         public Matrix4x4 Matrix;
     }

@@ -16,12 +16,15 @@ public sealed partial class Transform
 
     // Nothing for a leaf, the child itself for a parent of one, a ChildList from the second child
     // on: most objects of a soldier are leaves, and most of its parents (a weapon holder, a head
-    // with its crest) hold a single child, which then needs no list and no array.
+    // with its crest) hold a single child, which then needs no list and no array. What only a few
+    // transforms need (an inverse, colliders to tell) hangs on the list, made then even for a leaf:
+    // the many others are a reference smaller for it.
     private object? kids;
 
-    // What only a few transforms need (an inverse, colliders to tell), kept apart so the many
-    // others stay small.
-    private TransformExtras? extras;
+    private TransformExtras? extras => (kids as ChildList)?.Side;
+
+    /// <summary>The side record, made on first use (with the list it hangs on).</summary>
+    private TransformExtras Side() => ListOfChildren(0).Side ??= new TransformExtras();
     private AffineMatrix localToWorld;
     private Quaternion worldRotation;
 
@@ -230,7 +233,7 @@ public sealed partial class Transform
             // and a team parent has hundreds of soldiers.
             // Kept apart so the many transforms nobody inverts stay small.
             Refresh();
-            var inverse = (extras ??= new TransformExtras()).Inverse ??= new InverseCache();
+            var inverse = Side().Inverse ??= new InverseCache();
             if ((flags & TransformFlags.InverseFresh) == 0)
             {
                 Matrix4x4.Invert(localToWorld.ToMatrix(), out inverse.Matrix);
@@ -435,10 +438,14 @@ public sealed partial class Transform
             return list;
         }
         var made = new ChildList();
-        made.Reserve(Math.Max(room, 2));
         if (kids is Transform only)
         {
+            made.Reserve(Math.Max(room, 2));
             made.Add(only);
+        }
+        else
+        {
+            made.Reserve(room);
         }
         kids = made;
         return made;
@@ -535,7 +542,7 @@ public sealed partial class Transform
     }
 
     // About the size of the object: a refresh reads and writes nearly all of it.
-    private const int Bytes = 160;
+    private const int Bytes = 152;
 
     /// <summary>Asks for the memory a refresh of this transform and the reading of its stamp touch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -324,4 +324,72 @@ public sealed class LazySceneStateTests
         Assert.Same(blade.Transform, template.Transform.Find("Holder/Weapon/Blade"));
         Assert.Equal(1, weapon.Transform.ChildCount);
     }
+
+    public enum SideFirst
+    {
+        Inverse,
+        Collider,
+    }
+
+    // A transform that is inverted or carries a collider keeps a side record with its children:
+    // asked for by a leaf, a parent of one or of many, it must leave the children, their order and
+    // the moves that reach them as they were.
+    [Theory]
+    [InlineData(SideFirst.Inverse, 0)]
+    [InlineData(SideFirst.Inverse, 1)]
+    [InlineData(SideFirst.Inverse, 3)]
+    [InlineData(SideFirst.Collider, 0)]
+    [InlineData(SideFirst.Collider, 1)]
+    [InlineData(SideFirst.Collider, 3)]
+    public void ASideRecordLeavesTheChildrenAsTheyWere(SideFirst first, int childCount)
+    {
+        _ = new World();
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalRotation = Yaw(90);
+        var children = new List<Transform>();
+        for (var i = 0; i < childCount; i++)
+        {
+            var child = new SceneObject("c" + i, parent).Transform;
+            child.LocalPosition = new Vector3(i + 1, 0, 0);
+            children.Add(child);
+        }
+        if (first == SideFirst.Inverse)
+        {
+            Assert.True(Vector3.Distance(Vector3.Zero, parent.InverseTransformPoint(Vector3.Zero)) < 1e-6f);
+        }
+        var collider = parent.SceneObject.AddComponent<SphereCollider>();
+        if (first == SideFirst.Collider)
+        {
+            _ = parent.WorldToLocalMatrix;
+        }
+        Assert.Equal(children, parent.Children);
+        Assert.Equal(childCount, parent.ChildCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(childCount));
+
+        parent.LocalPosition = new Vector3(0, 0, 5);
+        foreach (var child in children)
+        {
+            Assert.Equal(Vector3.Transform(child.LocalPosition, Expected(parent)), child.Position);
+        }
+        Assert.True(Vector3.Distance(Vector3.Zero, parent.InverseTransformPoint(new Vector3(0, 0, 5))) < 1e-5f);
+        Assert.Single(Physics.OverlapSphere(new Vector3(0, 0, 5), 0.1f), collider);
+
+        // Children keep coming and going around the record.
+        var late = new SceneObject("late", parent).Transform;
+        children.Add(late);
+        if (childCount > 0)
+        {
+            children[0].SetParent(null);
+            children.RemoveAt(0);
+        }
+        late.SetAsFirstSibling();
+        children.Remove(late);
+        children.Insert(0, late);
+        Assert.Equal(children, parent.Children);
+        Assert.Equal(Enumerable.Range(0, children.Count), children.Select(c => c.GetSiblingIndex()));
+        parent.LocalPosition = new Vector3(0, 0, -5);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, Expected(parent)), late.Position);
+        Assert.True(Vector3.Distance(Vector3.Zero, parent.InverseTransformPoint(new Vector3(0, 0, -5))) < 1e-5f);
+        Assert.Single(Physics.OverlapSphere(new Vector3(0, 0, -5), 0.1f), collider);
+    }
 }
