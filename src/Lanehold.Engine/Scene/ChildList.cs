@@ -5,7 +5,8 @@ namespace Lanehold.Engine;
 /// take them out all the time, from the front, the back or anywhere: taking one out only leaves a
 /// hole, and the holes are closed in one pass the next time the list is read by position (or when
 /// they outgrow the children), so a removal costs the same in a crowd as in a small family.
-/// A transform with a single child keeps it without a list; the list is made at the second.
+/// A transform with a single child keeps it without a list; the list is made at the second child,
+/// or sooner when the transform needs its side record, which hangs here.
 /// </summary>
 internal sealed class ChildList
 {

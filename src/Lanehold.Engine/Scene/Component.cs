@@ -23,27 +23,28 @@ public abstract class Component
     // every component of a crowd eight bytes larger.
     private object? owner;
 
+    // Which of the two the reference holds is told by a bit of the component's own, not by the
+    // type of what it points at: asking that would wait on the memory of the object itself.
     private SceneObject? sceneObject
     {
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        get
-        {
-            var o = owner;
-            return o is ComponentExtras side ? side.Owner : System.Runtime.CompilerServices.Unsafe.As<SceneObject?>(o);
-        }
+        get => Has(LifeFlags.HasSide)
+            ? System.Runtime.CompilerServices.Unsafe.As<ComponentExtras>(owner)!.Owner
+            : System.Runtime.CompilerServices.Unsafe.As<SceneObject?>(owner);
     }
 
-    private ComponentExtras? extras => owner as ComponentExtras;
+    private ComponentExtras? extras => Has(LifeFlags.HasSide) ? System.Runtime.CompilerServices.Unsafe.As<ComponentExtras>(owner) : null;
 
     /// <summary>The side record, made on first use with the object moved into it.</summary>
     private ComponentExtras Extras()
     {
-        if (owner is ComponentExtras side)
+        if (extras is { } side)
         {
             return side;
         }
-        var made = new ComponentExtras { Owner = (SceneObject?)owner };
+        var made = new ComponentExtras { Owner = sceneObject };
         owner = made;
+        Set(LifeFlags.HasSide, true);
         return made;
     }
 
@@ -128,7 +129,7 @@ public abstract class Component
     /// <summary>Attaches with the callbacks already known (a copy has those of the component it copies).</summary>
     internal void Attach(SceneObject owner, CallbackKind callbacks)
     {
-        if (this.owner is ComponentExtras side)
+        if (extras is { } side)
         {
             side.Owner = owner;
         }
@@ -166,6 +167,7 @@ public abstract class Component
         StartQueued = 8,
         Live = 16,
         Destroyed = 32,
+        HasSide = 64,
     }
 
     internal ref int IndexFor(int slot)
@@ -254,7 +256,9 @@ public abstract class Component
 
     internal void PrefetchOwnerAndNamed()
     {
-        if (sceneObject is { } o)
+        // The reference as it stands, unread: telling the object from a side record would wait on
+        // the very memory this asks for. A side record's own line is as good a guess for the few.
+        if (owner is { } o)
         {
             CacheHint.Prefetch(o, 0, 63);
         }

@@ -585,9 +585,11 @@ public sealed partial class Transform
                 PrefetchForMarkOnly();
                 return;
             case 1:
-                if (kids is ChildList list)
+                // Asked for before its kind is known: telling a list from a single child would wait
+                // on the very memory asked for. A single child's first bytes are the next stage's.
+                if (kids is { } held)
                 {
-                    CacheHint.Prefetch(list, 0, 31);
+                    CacheHint.Prefetch(held, 0, 31);
                 }
                 return;
             case 2:
