@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Lanehold.Engine;
 
 /// <summary>
@@ -7,15 +5,17 @@ namespace Lanehold.Engine;
 /// take them out all the time, from the front, the back or anywhere: taking one out only leaves a
 /// hole, and the holes are closed in one pass the next time the list is read by position (or when
 /// they outgrow the children), so a removal costs the same in a crowd as in a small family.
+/// A transform with a single child keeps it without a list; the list is made at the second child,
+/// or sooner when the transform needs its side record, which hangs here.
 /// </summary>
-internal sealed class ChildList : IReadOnlyList<Transform>
+internal sealed class ChildList
 {
-    /// <summary>What a leaf shows as its children; it is only ever read, never filled.</summary>
-    public static readonly ChildList Empty = new();
-
     private Transform?[] items = [];
     private int used;
     private int holes;
+
+    /// <summary>What few transforms need besides their children, hung here to keep every transform a reference smaller.</summary>
+    public Transform.TransformExtras? Side;
 
     public int Count => used - holes;
 
@@ -58,9 +58,8 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         }
         if (used == items.Length)
         {
-            // A first child gets a slot of its own: most parents that gain children after copying
-            // (a soldier's weapon holder) only ever hold one, and big containers double from there.
-            Array.Resize(ref items, used == 0 ? 1 : used * 2);
+            // A list is made for a second child: two slots, and big containers double from there.
+            Array.Resize(ref items, Math.Max(2, used * 2));
         }
         child.siblingSlot = used;
         items[used++] = child;
@@ -138,39 +137,5 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         Array.Clear(items, w, used - w);
         used = w;
         holes = 0;
-    }
-
-    public Enumerator GetEnumerator() => new(this);
-
-    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    /// <summary>Walks the children in order, stepping over holes, without allocating.</summary>
-    public struct Enumerator(ChildList list) : IEnumerator<Transform>
-    {
-        private int index = -1;
-
-        public readonly Transform Current => list.items[index]!;
-
-        readonly object IEnumerator.Current => Current;
-
-        public bool MoveNext()
-        {
-            while (++index < list.used)
-            {
-                if (list.items[index] != null)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        public void Reset() => index = -1;
-
-        public readonly void Dispose()
-        {
-        }
     }
 }

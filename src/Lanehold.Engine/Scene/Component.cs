@@ -17,16 +17,41 @@ public abstract class Component
     // components, and what the base class saves every one of them saves.
     private ushort callbacks;
     private LifeFlags life = LifeFlags.Enabled;
-    private SceneObject? sceneObject;
 
-    // What few components use (routines, the app-event lists), kept apart so a crowd's many
-    // components stay small.
-    private ComponentExtras? extras;
+    // The object, or for the few components that need more (routines, a second frame list, the
+    // app-event lists) the side record that holds it with the rest: one reference where two made
+    // every component of a crowd eight bytes larger.
+    private object? owner;
+
+    // Which of the two the reference holds is told by a bit of the component's own, not by the
+    // type of what it points at: asking that would wait on the memory of the object itself.
+    private SceneObject? sceneObject
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Has(LifeFlags.HasSide)
+            ? System.Runtime.CompilerServices.Unsafe.As<ComponentExtras>(owner)!.Owner
+            : System.Runtime.CompilerServices.Unsafe.As<SceneObject?>(owner);
+    }
+
+    private ComponentExtras? extras => Has(LifeFlags.HasSide) ? System.Runtime.CompilerServices.Unsafe.As<ComponentExtras>(owner) : null;
+
+    /// <summary>The side record, made on first use with the object moved into it.</summary>
+    private ComponentExtras Extras()
+    {
+        if (extras is { } side)
+        {
+            return side;
+        }
+        var made = new ComponentExtras { Owner = sceneObject };
+        owner = made;
+        Set(LifeFlags.HasSide, true);
+        return made;
+    }
 
     internal List<Routine>? routines
     {
         get => extras?.Routines;
-        set => (extras ??= new ComponentExtras()).Routines = value;
+        set => Extras().Routines = value;
     }
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -104,7 +129,14 @@ public abstract class Component
     /// <summary>Attaches with the callbacks already known (a copy has those of the component it copies).</summary>
     internal void Attach(SceneObject owner, CallbackKind callbacks)
     {
-        sceneObject = owner;
+        if (extras is { } side)
+        {
+            side.Owner = owner;
+        }
+        else
+        {
+            this.owner = owner;
+        }
         this.callbacks = (ushort)callbacks;
     }
 
@@ -120,7 +152,7 @@ public abstract class Component
         var frameLists = System.Numerics.BitOperations.PopCount((uint)(k & frames));
         if (frameLists > 1 || (k & appEvents) != 0)
         {
-            extras ??= new ComponentExtras();
+            _ = Extras();
         }
     }
 
@@ -135,6 +167,7 @@ public abstract class Component
         StartQueued = 8,
         Live = 16,
         Destroyed = 32,
+        HasSide = 64,
     }
 
     internal ref int IndexFor(int slot)
@@ -148,8 +181,8 @@ public abstract class Component
         switch (slot)
         {
             case 0: throw new InvalidOperationException($"{GetType().Name} is put in the update list without hearing updates.");
-            case 1: return ref (extras ??= new ComponentExtras()).FixedIndex;
-            case 2: return ref (extras ??= new ComponentExtras()).LateIndex;
+            case 1: return ref Extras().FixedIndex;
+            case 2: return ref Extras().LateIndex;
             case 3: return ref AppEvents().PauseIndex;
             case 4: return ref AppEvents().FocusIndex;
             default: return ref AppEvents().QuitIndex;
@@ -158,7 +191,7 @@ public abstract class Component
 
     private ComponentExtras.AppEventPlaces AppEvents()
     {
-        var own = extras ??= new ComponentExtras();
+        var own = Extras();
         return own.AppEvents ??= new ComponentExtras.AppEventPlaces();
     }
 
@@ -223,7 +256,9 @@ public abstract class Component
 
     internal void PrefetchOwnerAndNamed()
     {
-        if (sceneObject is { } o)
+        // The reference as it stands, unread: telling the object from a side record would wait on
+        // the very memory this asks for. A side record's own line is as good a guess for the few.
+        if (owner is { } o)
         {
             CacheHint.Prefetch(o, 0, 63);
         }

@@ -7,14 +7,11 @@ namespace Lanehold.Engine;
 public sealed class SceneObject
 {
     private static int nextInstanceId;
-    // Exactly as long as the components it holds: an object's components are few, are added once
-    // (copying adds them all at once) and are never taken out, so a list with room to grow would
-    // only cost a soldier's eleven objects a wrapper each.
-    private Component[] components = [];
-
-    // The components that hear physics contacts, found at the first contact and again only after
-    // a component is added: a crowd touches every step, and most of its objects hear nothing.
-    private Component[]? contactListeners;
+    // Nothing, the one component itself, or an array exactly as long as the components: an
+    // object's components are few, are added once (copying adds them all at once) and are never
+    // taken out. Most of a soldier's objects hold a single renderer or handler, which then needs no
+    // array around it; see ComponentList for the reading side.
+    private object? components;
 
     // The layer and the four life bits in two bytes beside the id: a soldier is eleven objects,
     // and with them an object fits eight bytes smaller.
@@ -32,6 +29,12 @@ public sealed class SceneObject
         ActiveInHierarchy = 2,
         DestroyQueued = 4,
         Destroyed = 8,
+
+        // Looked for at the first contact and found none. The components that hear physics
+        // contacts are looked for at the first contact and again only after a component is added:
+        // a crowd touches every step and most of its objects hear nothing, so what is found is kept
+        // beside the transform's colliders, and an object that hears nothing keeps only this bit.
+        HearsNoContacts = 16,
     }
 
     private bool Has(StateBits bit) => (state & bit) != 0;
@@ -129,10 +132,8 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => activeInHierarchy;
 
-    public IReadOnlyList<Component> Components => components;
-
-    /// <summary>The components themselves, for the engine's hot walks (no interface calls); never written through.</summary>
-    internal Component[] ComponentArray => components;
+    /// <summary>The components as they stand now; a component added later does not show in a list already read.</summary>
+    public ComponentList Components => new(components);
 
     public void SetActive(bool value)
     {
@@ -177,12 +178,23 @@ public sealed class SceneObject
     /// </summary>
     internal void AdoptComponents(Component[] exact)
     {
-        if (components.Length != 0 || World != null)
+        if (components != null || World != null)
         {
             throw new InvalidOperationException($"'{Name}' is not a fresh detached copy.");
         }
-        components = exact;
-        contactListeners = null;
+        components = exact.Length == 0 ? null : exact;
+        ForgetContactListeners();
+    }
+
+    /// <summary>As <see cref="AdoptComponents"/> for a copy with a single component, which needs no array.</summary>
+    internal void AdoptComponent(Component only)
+    {
+        if (components != null || World != null)
+        {
+            throw new InvalidOperationException($"'{Name}' is not a fresh detached copy.");
+        }
+        components = only;
+        ForgetContactListeners();
     }
 
     public Component AddComponent(Type type)
@@ -197,11 +209,22 @@ public sealed class SceneObject
     internal Component AddComponent(Component component)
     {
         component.Attach(this);
-        var grown = new Component[components.Length + 1];
-        Array.Copy(components, grown, components.Length);
-        grown[^1] = component;
-        components = grown;
-        contactListeners = null;
+        var had = Components;
+        if (had.Count == 0)
+        {
+            components = component;
+        }
+        else
+        {
+            var grown = new Component[had.Count + 1];
+            for (var i = 0; i < had.Count; i++)
+            {
+                grown[i] = had[i];
+            }
+            grown[^1] = component;
+            components = grown;
+        }
+        ForgetContactListeners();
         if (activeInHierarchy)
         {
             World!.Wake(component);
@@ -210,7 +233,36 @@ public sealed class SceneObject
     }
 
     /// <summary>Components that are trigger or collision listeners, destroyed ones included (callers check).</summary>
-    internal Component[] ContactListeners => contactListeners ??= FindContactListeners();
+    internal Component[] ContactListeners
+    {
+        get
+        {
+            if (Has(StateBits.HearsNoContacts))
+            {
+                return [];
+            }
+            if (Transform.HeardContacts is { } known)
+            {
+                return known;
+            }
+            var found = FindContactListeners();
+            if (found.Length == 0)
+            {
+                Set(StateBits.HearsNoContacts, true);
+            }
+            else
+            {
+                Transform.HeardContacts = found;
+            }
+            return found;
+        }
+    }
+
+    private void ForgetContactListeners()
+    {
+        Set(StateBits.HearsNoContacts, false);
+        Transform.HeardContacts = null;
+    }
 
     /// <summary>
     /// Makes now, for this object and everything below it, active or not, what their first waking
@@ -221,9 +273,10 @@ public sealed class SceneObject
     public void WarmUp()
     {
         _ = ContactListeners;
-        for (var i = 0; i < components.Length; i++)
+        var own = Components;
+        for (var i = 0; i < own.Count; i++)
         {
-            var c = components[i];
+            var c = own[i];
             c.WarmPlaces();
             if (c is IWarmable warmable)
             {
@@ -239,10 +292,11 @@ public sealed class SceneObject
 
     private Component[] FindContactListeners()
     {
+        var own = Components;
         var count = 0;
-        for (var i = 0; i < components.Length; i++)
+        for (var i = 0; i < own.Count; i++)
         {
-            if (components[i] is ITriggerListener or ICollisionListener)
+            if (own[i] is ITriggerListener or ICollisionListener)
             {
                 count++;
             }
@@ -253,11 +307,11 @@ public sealed class SceneObject
         }
         var found = new Component[count];
         count = 0;
-        for (var i = 0; i < components.Length; i++)
+        for (var i = 0; i < own.Count; i++)
         {
-            if (components[i] is ITriggerListener or ICollisionListener)
+            if (own[i] is ITriggerListener or ICollisionListener)
             {
-                found[count++] = components[i];
+                found[count++] = own[i];
             }
         }
         return found;
@@ -265,9 +319,10 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < components.Length; i++)
+        var own = Components;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (components[i] is T t && !components[i].destroyed)
+            if (own[i] is T t && !own[i].destroyed)
             {
                 return t;
             }
@@ -283,9 +338,10 @@ public sealed class SceneObject
 
     private void AppendComponents<T>(List<T> results) where T : class
     {
-        for (var i = 0; i < components.Length; i++)
+        var own = Components;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (components[i] is T t && !components[i].destroyed)
+            if (own[i] is T t && !own[i].destroyed)
             {
                 results.Add(t);
             }

@@ -76,18 +76,20 @@ internal sealed class TemplateCopier
         dst.Transform.LocalScale = st.LocalScale;
         map[src] = dst;
         map[st] = dst.Transform;
-        var comps = src.ComponentArray;
+        var comps = src.Components;
         var live = 0;
-        for (var i = 0; i < comps.Length; i++)
+        for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].IsDestroyed)
             {
                 live++;
             }
         }
-        var made = live == 0 ? [] : new Component[live];
+        // A lone component is adopted by itself: the object holds it without an array.
+        var made = live <= 1 ? null : new Component[live];
+        Component? only = null;
         live = 0;
-        for (var i = 0; i < comps.Length; i++)
+        for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed)
@@ -110,11 +112,25 @@ internal sealed class TemplateCopier
             fresh.Attach(dst, c.Callbacks);
             components.Add((c, fresh, copy));
             map[c] = fresh;
-            // The array is exactly Component[] and fresh a component: the store needs none of the
-            // type test an array of a base class costs at each write.
-            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(made), live++) = fresh;
+            if (made != null)
+            {
+                // The array is exactly Component[] and fresh a component: the store needs none of the
+                // type test an array of a base class costs at each write.
+                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(made), live++) = fresh;
+            }
+            else
+            {
+                only = fresh;
+            }
         }
-        dst.AdoptComponents(made);
+        if (made != null)
+        {
+            dst.AdoptComponents(made);
+        }
+        else if (only != null)
+        {
+            dst.AdoptComponent(only);
+        }
         var children = st.children;
         var liveChildren = 0;
         for (var i = 0; i < children.Count; i++)

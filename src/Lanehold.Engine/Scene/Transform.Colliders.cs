@@ -23,7 +23,8 @@ public sealed partial class Transform
 
     private void TellColliders()
     {
-        var side = extras!;
+        // Only a transform with a side record is watched, and the record hangs on its child list.
+        var side = ((ChildList)kids!).Side!;
         side.Watching!.physics!.NoteMoved(side.Watching);
         var more = side.MoreWatching;
         if (more == null)
@@ -66,11 +67,28 @@ public sealed partial class Transform
     }
 
     // Where a collider registers to hear the moves, made before it first does.
-    internal void ReserveWatch() => extras ??= new TransformExtras();
+    internal void ReserveWatch() => Side();
+
+    /// <summary>The object's components found to hear contacts, kept on the side its colliders already use.</summary>
+    internal Component[]? HeardContacts
+    {
+        get => extras?.HeardContacts;
+        set
+        {
+            if (value != null)
+            {
+                Side().HeardContacts = value;
+            }
+            else if (extras is { } side)
+            {
+                side.HeardContacts = null;
+            }
+        }
+    }
 
     internal void Watch(Collider c)
     {
-        var side = extras ??= new TransformExtras();
+        var side = Side();
         flags |= TransformFlags.Watched;
         if (side.Watching == null)
         {

@@ -14,12 +14,17 @@ public sealed partial class Transform
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
 
-    // Most objects of a soldier are leaves: their list is made when the first child comes.
-    private ChildList? childList;
+    // Nothing for a leaf, the child itself for a parent of one, a ChildList from the second child
+    // on: most objects of a soldier are leaves, and most of its parents (a weapon holder, a head
+    // with its crest) hold a single child, which then needs no list and no array. What only a few
+    // transforms need (an inverse, colliders to tell) hangs on the list, made then even for a leaf:
+    // the many others are a reference smaller for it.
+    private object? kids;
 
-    // What only a few transforms need (an inverse, colliders to tell), kept apart so the many
-    // others stay small.
-    private TransformExtras? extras;
+    private TransformExtras? extras => (kids as ChildList)?.Side;
+
+    /// <summary>The side record, made on first use (with the list it hangs on).</summary>
+    private TransformExtras Side() => ListOfChildren(0).Side ??= new TransformExtras();
     private AffineMatrix localToWorld;
     private Quaternion worldRotation;
 
@@ -89,14 +94,50 @@ public sealed partial class Transform
         }
     }
 
-    /// <summary>The children, or one shared empty list for a leaf: read it, never fill it (see <see cref="ChildrenToFill"/>).</summary>
-    internal ChildList children => childList ?? ChildList.Empty;
+    internal TransformChildren children => new(this);
 
-    public int ChildCount => children.Count;
+    public int ChildCount => kids switch
+    {
+        null => 0,
+        ChildList list => list.Count,
+        _ => 1,
+    };
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index)
+    {
+        if (kids is ChildList list)
+        {
+            return list[index];
+        }
+        if (index != 0 || kids == null)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"A transform with {ChildCount} children has no child {index}.");
+        }
+        return Unsafe.As<Transform>(kids);
+    }
 
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children, read live.</summary>
+    public TransformChildren Children => new(this);
+
+    internal int ChildRawCount => kids switch
+    {
+        null => 0,
+        ChildList list => list.RawCount,
+        _ => 1,
+    };
+
+    internal Transform? ChildRawAt(int slot)
+    {
+        if (kids is ChildList list)
+        {
+            return list.RawAt(slot);
+        }
+        if (slot != 0 || kids == null)
+        {
+            throw new ArgumentOutOfRangeException(nameof(slot), slot, $"A transform with {ChildCount} children has no slot {slot}.");
+        }
+        return Unsafe.As<Transform>(kids);
+    }
 
     public Vector3 LocalPosition
     {
@@ -192,7 +233,7 @@ public sealed partial class Transform
             // and a team parent has hundreds of soldiers.
             // Kept apart so the many transforms nobody inverts stay small.
             Refresh();
-            var inverse = (extras ??= new TransformExtras()).Inverse ??= new InverseCache();
+            var inverse = Side().Inverse ??= new InverseCache();
             if ((flags & TransformFlags.InverseFresh) == 0)
             {
                 Matrix4x4.Invert(localToWorld.ToMatrix(), out inverse.Matrix);
@@ -341,7 +382,7 @@ public sealed partial class Transform
         parent = newParent;
         if (newParent != null)
         {
-            newParent.ChildrenToFill().Add(this);
+            newParent.AddChild(this);
         }
         else
         {
@@ -388,15 +429,83 @@ public sealed partial class Transform
         }
     }
 
-    /// <summary>The child list to add to, made on the first child.</summary>
-    internal ChildList ChildrenToFill() => childList ??= new ChildList();
+    /// <summary>The child list, made now with room for <paramref name="room"/> children in all, the single child held so far first in it.</summary>
+    private ChildList ListOfChildren(int room)
+    {
+        if (kids is ChildList list)
+        {
+            list.Reserve(room);
+            return list;
+        }
+        var made = new ChildList();
+        if (kids is Transform only)
+        {
+            made.Reserve(Math.Max(room, 2));
+            made.Add(only);
+        }
+        else
+        {
+            made.Reserve(room);
+        }
+        kids = made;
+        return made;
+    }
 
-    /// <summary>Room for exactly <paramref name="count"/> children (copying knows how many come).</summary>
+    private void AddChild(Transform child)
+    {
+        if (kids == null)
+        {
+            child.siblingSlot = 0;
+            kids = child;
+            return;
+        }
+        if (kids is ChildList list)
+        {
+            list.Add(child);
+            return;
+        }
+        ListOfChildren(2).Add(child);
+    }
+
+    private void InsertChild(int index, Transform child)
+    {
+        if (kids == null)
+        {
+            AddChild(child);
+            return;
+        }
+        var list = kids as ChildList ?? ListOfChildren(2);
+        list.Insert(index, child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (kids is ChildList list)
+        {
+            list.Remove(child);
+        }
+        else if (ReferenceEquals(kids, child))
+        {
+            kids = null;
+            child.siblingSlot = -1;
+        }
+    }
+
+    private int IndexOfChild(Transform child)
+    {
+        if (kids is ChildList list)
+        {
+            return list.IndexOf(child);
+        }
+        return ReferenceEquals(kids, child) ? 0 : -1;
+    }
+
+    /// <summary>Room for exactly <paramref name="count"/> children (copying knows how many come); a single one needs none.</summary>
     internal void ReserveChildren(int count)
     {
-        if (count > 0)
+        if (count > 1)
         {
-            ChildrenToFill().Reserve(count);
+            ListOfChildren(count);
         }
     }
 
@@ -415,11 +524,17 @@ public sealed partial class Transform
             return;
         }
         flags = (f | TransformFlags.HasChanged | TransformFlags.Dirty) & ~TransformFlags.InverseFresh;
-        var list = childList;
-        if (list == null)
+        var held = kids;
+        if (held == null)
         {
             return;
         }
+        if (held.GetType() == typeof(Transform))
+        {
+            Unsafe.As<Transform>(held).MarkDirty();
+            return;
+        }
+        var list = Unsafe.As<ChildList>(held);
         for (var i = 0; i < list.RawCount; i++)
         {
             list.RawAt(i)?.MarkDirty();
@@ -427,7 +542,7 @@ public sealed partial class Transform
     }
 
     // About the size of the object: a refresh reads and writes nearly all of it.
-    private const int Bytes = 160;
+    private const int Bytes = 152;
 
     /// <summary>Asks for the memory a refresh of this transform and the reading of its stamp touch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -444,7 +559,7 @@ public sealed partial class Transform
     }
 
     // The runtime lays the references and the small numbers out first, the matrices after: the
-    // parent, the child list, the stamp, the flags and the position a write-back compares all lie
+    // parent, the children, the stamp, the flags and the position a write-back compares all lie
     // in the object's first 64 bytes, one or two lines wherever the object starts.
     private const int MarkBytes = 64;
 
@@ -456,7 +571,8 @@ public sealed partial class Transform
 
     /// <summary>
     /// One stage of asking for what a move's dirty walk below this transform reads: the transform,
-    /// its child list, the list's slots, the children, their lists, their slots, the grandchildren.
+    /// its child list, the list's slots, the children, their lists, their slots, the grandchildren
+    /// (a single child is held by its parent itself: no list and no slots to ask for).
     /// A stage reads only what the one before asked for, so a walk over many transforms that runs
     /// stage s some places ahead, nearer for each later stage, finds each link of the chain at hand
     /// instead of waiting on the misses one after another. A soldier's subtree goes two levels down.
@@ -469,37 +585,52 @@ public sealed partial class Transform
                 PrefetchForMarkOnly();
                 return;
             case 1:
-                if (childList is { } list)
+                // Asked for before its kind is known: telling a list from a single child would wait
+                // on the very memory asked for. A single child's first bytes are the next stage's.
+                if (kids is { } held)
                 {
-                    CacheHint.Prefetch(list, 0, 31);
+                    CacheHint.Prefetch(held, 0, 31);
                 }
                 return;
             case 2:
-                childList?.PrefetchSlots();
+                (kids as ChildList)?.PrefetchSlots();
                 return;
         }
-        if (childList is not { } children)
+        if (kids is Transform only)
+        {
+            PrefetchChildForMark(only, stage);
+            return;
+        }
+        if (kids is not ChildList children)
         {
             return;
         }
         for (var i = 0; i < children.RawCount; i++)
         {
-            if (children.RawAt(i) is not { } child)
+            if (children.RawAt(i) is { } child)
             {
-                continue;
+                PrefetchChildForMark(child, stage);
             }
-            if (stage == 6)
-            {
-                if (child.childList is { } grand)
-                {
-                    for (var k = 0; k < grand.RawCount; k++)
-                    {
-                        grand.RawAt(k)?.PrefetchForMarkOnly();
-                    }
-                }
-                continue;
-            }
+        }
+    }
+
+    private static void PrefetchChildForMark(Transform child, int stage)
+    {
+        if (stage != 6)
+        {
             child.PrefetchForMark(stage - 3);
+            return;
+        }
+        if (child.kids is Transform onlyGrand)
+        {
+            onlyGrand.PrefetchForMarkOnly();
+        }
+        else if (child.kids is ChildList grand)
+        {
+            for (var k = 0; k < grand.RawCount; k++)
+            {
+                grand.RawAt(k)?.PrefetchForMarkOnly();
+            }
         }
     }
 

@@ -48,10 +48,10 @@ public sealed partial class World
         {
             MarkDestroyed(children[i].SceneObject);
         }
-        // Read afresh at each step: a component added by an OnDestroy replaces the object's array.
-        for (var i = 0; i < obj.ComponentArray.Length; i++)
+        // Read afresh at each step: a component added by an OnDestroy replaces the object's holder.
+        for (var i = 0; i < obj.Components.Count; i++)
         {
-            var c = obj.ComponentArray[i];
+            var c = obj.Components[i];
             if (c.destroyed)
             {
                 continue;

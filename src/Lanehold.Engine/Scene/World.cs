@@ -291,18 +291,18 @@ public sealed partial class World
 
     internal void Activate(SceneObject obj)
     {
-        // Read afresh at each step: a component that an Awake adds replaces the object's array.
-        for (var i = 0; i < obj.ComponentArray.Length && obj.activeInHierarchy; i++)
+        // Read afresh at each step: a component that an Awake adds replaces the object's holder.
+        for (var i = 0; i < obj.Components.Count && obj.activeInHierarchy; i++)
         {
-            Wake(obj.ComponentArray[i]);
+            Wake(obj.Components[i]);
         }
     }
 
     internal void Deactivate(SceneObject obj)
     {
-        for (var i = 0; i < obj.ComponentArray.Length; i++)
+        for (var i = 0; i < obj.Components.Count; i++)
         {
-            var c = obj.ComponentArray[i];
+            var c = obj.Components[i];
             GoDormant(c);
             c.StopAllRoutines();
         }

@@ -86,9 +86,13 @@ public sealed class ContactCallbackTests
         Assert.Equal("TriggerEnter:sphere, TriggerStay:sphere", mover.OnCollider.Summary());
 
         // The zone heard nothing so far; what it knows of its listeners must not outlive this.
+        // Nor must what the mover's body object found, one listener, on a transform with no collider.
         var late = zone.SceneObject.AddComponent<ContactRecorder>();
+        var secondOnBody = mover.Body.SceneObject.AddComponent<ContactRecorder>();
         world.Steps(1);
         Assert.Equal("TriggerStay:mover", late.Summary());
+        Assert.Equal("TriggerStay:sphere", secondOnBody.Summary());
+        Assert.Equal("TriggerEnter:sphere, TriggerStay:spherex2", mover.OnBody.Summary());
     }
 
     [Fact]

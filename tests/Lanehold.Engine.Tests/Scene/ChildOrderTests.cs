@@ -23,6 +23,8 @@ public sealed class ChildOrderTests
             var other = new SceneObject("other").Transform;
             var objects = new SceneObject[8];
             var model = new List<Transform>();
+            // The other parent goes through none, one and many children, kept alone or in a list.
+            var otherModel = new List<Transform>();
             for (var i = 0; i < objects.Length; i++)
             {
                 objects[i] = new SceneObject("o" + i, container);
@@ -40,17 +42,23 @@ public sealed class ChildOrderTests
                 {
                     case 0:
                         model.Remove(t);
+                        otherModel.Remove(t);
                         model.Add(t);
                         t.SetParent(other, false);
                         t.SetParent(container, false);
                         break;
                     case 1:
                         model.Remove(t);
+                        if (t.Parent != other)
+                        {
+                            otherModel.Add(t);
+                        }
                         t.SetParent(other, false);
                         break;
                     case 2:
                         if (t.Parent != container)
                         {
+                            otherModel.Remove(t);
                             t.SetParent(container, false);
                             model.Add(t);
                         }
@@ -60,6 +68,7 @@ public sealed class ChildOrderTests
                         break;
                     default:
                         model.Remove(t);
+                        otherModel.Remove(t);
                         World.DestroyImmediate(o);
                         break;
                 }
@@ -70,6 +79,14 @@ public sealed class ChildOrderTests
                     Assert.Equal(i, model[i].GetSiblingIndex());
                 }
                 Assert.Equal(model, container.Children.ToList());
+                Assert.Equal(otherModel.Count, other.ChildCount);
+                for (var i = 0; i < otherModel.Count; i++)
+                {
+                    Assert.Same(otherModel[i], other.GetChild(i));
+                    Assert.Equal(i, otherModel[i].GetSiblingIndex());
+                    Assert.Same(other, otherModel[i].Parent);
+                }
+                Assert.Equal(otherModel, other.Children.ToList());
             }
         });
     }

@@ -205,4 +205,191 @@ public sealed class LazySceneStateTests
         world.Step(1f / 60f);
         Assert.True(added.IsDestroyed);
     }
+
+    private sealed class Plain : Component
+    {
+    }
+
+    // Template components by kind: an object holds none, one alone, or an array of them.
+    public static TheoryData<string> ComponentSets => ["", "C", "P", "CP", "PCP", "CAP"];
+
+    private static Component Make(SceneObject o, char kind) => kind switch
+    {
+        'C' => o.AddComponent<Counter>(),
+        'A' => o.AddComponent<Adder>(),
+        _ => o.AddComponent<Plain>(),
+    };
+
+    private static string Kinds(ComponentList list) => string.Concat(list.Select(c => c switch
+    {
+        Counter => 'C',
+        Adder => 'A',
+        _ => 'P',
+    }));
+
+    [Theory]
+    [MemberData(nameof(ComponentSets))]
+    public void ObjectsReadTheirComponentsAlikeHoweverFewTheyHold(string kinds)
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("part");
+        foreach (var kind in kinds)
+        {
+            Make(template, kind);
+        }
+        var copy = world.Instantiate(template);
+
+        foreach (var o in new[] { template, copy })
+        {
+            var list = o.Components;
+            Assert.Equal(kinds, Kinds(list));
+            Assert.Equal(kinds.Length, list.Count);
+            var walked = new List<Component>();
+            foreach (var c in list)
+            {
+                walked.Add(c);
+            }
+            Assert.Equal(Enumerable.Range(0, list.Count).Select(i => list[i]), walked);
+            Assert.Throws<ArgumentOutOfRangeException>(() => list[list.Count]);
+            Assert.Throws<ArgumentOutOfRangeException>(() => list[-1]);
+            Assert.Equal(kinds.Contains('P'), o.GetComponent<Plain>() != null);
+        }
+        // Every copied component is its copy's own, woken once, and the handles match up.
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            Assert.NotSame(template.Components[i], copy.Components[i]);
+            Assert.Same(copy, copy.Components[i].SceneObject);
+            Assert.Same(copy.Components[i], CopyParts.Matching(template.Components[i], copy));
+        }
+        Assert.All(copy.Components.OfType<Counter>(), c => Assert.Equal(1, c.awakes));
+
+        // A view read before an addition keeps what it saw; the object shows the newcomer last.
+        var before = copy.Components;
+        var late = copy.AddComponent<Counter>();
+        Assert.Equal(kinds, Kinds(before));
+        Assert.Equal(kinds + "C", Kinds(copy.Components));
+        Assert.Same(late, copy.Components[kinds.Length]);
+        Assert.Equal(1, late.awakes);
+        Assert.Equal(1, late.enables);
+    }
+
+    [Fact]
+    public void ParentsOfOneChildPassMovesOnAndGrowIntoListsInOrder()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("soldier");
+        var holder = new SceneObject("Holder", template.Transform);
+        var weapon = new SceneObject("Weapon", holder.Transform);
+        var blade = new SceneObject("Blade", weapon.Transform);
+        holder.Transform.LocalPosition = new Vector3(1, 0, 0);
+        weapon.Transform.LocalPosition = new Vector3(0, 1, 0);
+        blade.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        var copy = world.Instantiate(template);
+        var copiedBlade = copy.Transform.Find("Holder/Weapon/Blade")!;
+        var copiedWeapon = copiedBlade.Parent!;
+        Assert.Equal(new Vector3(1, 1, 1), copiedBlade.Position);
+        Assert.Same(copiedWeapon, copiedWeapon.Parent!.GetChild(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => copiedWeapon.GetChild(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => copiedBlade.GetChild(0));
+
+        // A move at the top reaches down a chain of single children, asked for after the move.
+        copy.Transform.LocalPosition = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(11, 1, 1), copiedBlade.Position);
+
+        // A second and third child join behind the first, or in front of it, and read in order.
+        var guard = new SceneObject("Guard", copiedWeapon);
+        var pommel = new SceneObject("Pommel", copiedWeapon);
+        pommel.Transform.SetAsFirstSibling();
+        Assert.Equal(["Pommel", "Blade", "Guard"], copiedWeapon.Children.Select(c => c.Name));
+        Assert.Equal([0, 1, 2], copiedWeapon.Children.Select(c => c.GetSiblingIndex()));
+        copy.Transform.LocalPosition = new Vector3(20, 0, 0);
+        Assert.All(copiedWeapon.Children, c => Assert.Equal(20f + 1f, c.Position.X));
+
+        // Down to one again, and to none: the one left is found, moved with its parent, put first.
+        pommel.Transform.SetParent(null);
+        guard.Transform.SetParent(copy.Transform, false);
+        Assert.Same(copiedBlade, copiedWeapon.GetChild(0));
+        Assert.Equal(0, copiedBlade.GetSiblingIndex());
+        copiedBlade.SetSiblingIndex(5);
+        Assert.Equal(["Blade"], copiedWeapon.Children.Select(c => c.Name));
+        copiedWeapon.LocalPosition = new Vector3(0, 2, 0);
+        Assert.Equal(new Vector3(21, 2, 1), copiedBlade.Position);
+        copiedBlade.SetParent(null);
+        Assert.Equal(0, copiedWeapon.ChildCount);
+        Assert.Empty(copiedWeapon.Children);
+        Assert.Equal(["Holder", "Guard"], copy.Transform.Children.Select(c => c.Name));
+
+        // The template kept its single children all along.
+        Assert.Same(blade.Transform, template.Transform.Find("Holder/Weapon/Blade"));
+        Assert.Equal(1, weapon.Transform.ChildCount);
+    }
+
+    public enum SideFirst
+    {
+        Inverse,
+        Collider,
+    }
+
+    // A transform that is inverted or carries a collider keeps a side record with its children:
+    // asked for by a leaf, a parent of one or of many, it must leave the children, their order and
+    // the moves that reach them as they were.
+    [Theory]
+    [InlineData(SideFirst.Inverse, 0)]
+    [InlineData(SideFirst.Inverse, 1)]
+    [InlineData(SideFirst.Inverse, 3)]
+    [InlineData(SideFirst.Collider, 0)]
+    [InlineData(SideFirst.Collider, 1)]
+    [InlineData(SideFirst.Collider, 3)]
+    public void ASideRecordLeavesTheChildrenAsTheyWere(SideFirst first, int childCount)
+    {
+        _ = new World();
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalRotation = Yaw(90);
+        var children = new List<Transform>();
+        for (var i = 0; i < childCount; i++)
+        {
+            var child = new SceneObject("c" + i, parent).Transform;
+            child.LocalPosition = new Vector3(i + 1, 0, 0);
+            children.Add(child);
+        }
+        if (first == SideFirst.Inverse)
+        {
+            Assert.True(Vector3.Distance(Vector3.Zero, parent.InverseTransformPoint(Vector3.Zero)) < 1e-6f);
+        }
+        var collider = parent.SceneObject.AddComponent<SphereCollider>();
+        if (first == SideFirst.Collider)
+        {
+            _ = parent.WorldToLocalMatrix;
+        }
+        Assert.Equal(children, parent.Children);
+        Assert.Equal(childCount, parent.ChildCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(childCount));
+
+        parent.LocalPosition = new Vector3(0, 0, 5);
+        foreach (var child in children)
+        {
+            Assert.Equal(Vector3.Transform(child.LocalPosition, Expected(parent)), child.Position);
+        }
+        Assert.True(Vector3.Distance(Vector3.Zero, parent.InverseTransformPoint(new Vector3(0, 0, 5))) < 1e-5f);
+        Assert.Single(Physics.OverlapSphere(new Vector3(0, 0, 5), 0.1f), collider);
+
+        // Children keep coming and going around the record.
+        var late = new SceneObject("late", parent).Transform;
+        children.Add(late);
+        if (childCount > 0)
+        {
+            children[0].SetParent(null);
+            children.RemoveAt(0);
+        }
+        late.SetAsFirstSibling();
+        children.Remove(late);
+        children.Insert(0, late);
+        Assert.Equal(children, parent.Children);
+        Assert.Equal(Enumerable.Range(0, children.Count), children.Select(c => c.GetSiblingIndex()));
+        parent.LocalPosition = new Vector3(0, 0, -5);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, Expected(parent)), late.Position);
+        Assert.True(Vector3.Distance(Vector3.Zero, parent.InverseTransformPoint(new Vector3(0, 0, -5))) < 1e-5f);
+        Assert.Single(Physics.OverlapSphere(new Vector3(0, 0, -5), 0.1f), collider);
+    }
 }

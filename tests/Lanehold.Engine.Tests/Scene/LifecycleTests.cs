@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lanehold.Engine.Tests.Scene;
 
 public sealed class LifecycleTests
@@ -105,7 +107,7 @@ public sealed class LifecycleTests
 
     private abstract class Tally : Component
     {
-        public int updates, fixedSteps, lates;
+        public int updates, fixedSteps, lates, resumes;
     }
 
     private sealed class FixedOnly : Tally
@@ -166,6 +168,90 @@ public sealed class LifecycleTests
                 Assert.Equal((update ? on : 0, fixedStep ? on : 0, late ? on : 0), heard);
             }
         }
+    }
+
+    private sealed class Pausing : Tally
+    {
+        public int pauses;
+
+        protected override void Update() => updates++;
+
+        protected override void OnApplicationPause(bool paused) => pauses++;
+    }
+
+    private static System.Collections.IEnumerator Forever(Tally t)
+    {
+        while (true)
+        {
+            t.resumes++;
+            yield return null;
+        }
+    }
+
+    public enum SideUse
+    {
+        TwoFrameLists,
+        ThreeFrameLists,
+        AppEvents,
+        Routine,
+        WarmedInReserve,
+    }
+
+    // Most components keep their object alone; these ways give one a side record as well, and the
+    // component must still know its object, hear what it hears and go quiet when told, copied or not.
+    [Theory]
+    [InlineData(SideUse.TwoFrameLists)]
+    [InlineData(SideUse.ThreeFrameLists)]
+    [InlineData(SideUse.AppEvents)]
+    [InlineData(SideUse.Routine)]
+    [InlineData(SideUse.WarmedInReserve)]
+    public void Components_with_a_side_record_keep_their_object_and_their_callbacks(SideUse use)
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("part");
+        Tally part = use switch
+        {
+            SideUse.TwoFrameLists => template.AddComponent<FixedAndLate>(),
+            SideUse.ThreeFrameLists or SideUse.WarmedInReserve => template.AddComponent<EveryFrameList>(),
+            SideUse.AppEvents => template.AddComponent<Pausing>(),
+            _ => template.AddComponent<LateOnly>(),
+        };
+        var copy = world.Instantiate(template, null, Vector3.Zero, System.Numerics.Quaternion.Identity, active: use != SideUse.WarmedInReserve);
+        var live = copy.GetComponent<Tally>()!;
+        Assert.NotSame(part, live);
+        if (use == SideUse.WarmedInReserve)
+        {
+            copy.WarmUp();
+            Assert.Same(copy, live.SceneObject);
+            copy.SetActive(true);
+        }
+        if (use == SideUse.Routine)
+        {
+            live.StartRoutine(Forever(live));
+        }
+        world.SetApplicationPaused(true);
+        world.Step(world.Clock.FixedDeltaTime);
+
+        foreach (var (c, o) in new[] { (part, template), (live, copy) })
+        {
+            Assert.Same(o, c.SceneObject);
+            Assert.Same(o.Transform, c.Transform);
+            Assert.Same(o.World, c.World);
+            Assert.Equal($"part ({c.GetType().Name})", c.ToString());
+        }
+        var heard = (live.updates, live.fixedSteps, live.lates, (live as Pausing)?.pauses ?? 0);
+        Assert.Equal(use switch
+        {
+            SideUse.TwoFrameLists => (0, 1, 1, 0),
+            SideUse.ThreeFrameLists or SideUse.WarmedInReserve => (1, 1, 1, 0),
+            SideUse.AppEvents => (1, 0, 0, 1),
+            _ => (0, 0, 1, 0),
+        }, heard);
+        Assert.Equal(use == SideUse.Routine, live.resumes > 1);
+
+        live.Enabled = false;
+        world.Step(world.Clock.FixedDeltaTime);
+        Assert.Equal(heard, (live.updates, live.fixedSteps, live.lates, (live as Pausing)?.pauses ?? 0));
     }
 
     [Fact]
