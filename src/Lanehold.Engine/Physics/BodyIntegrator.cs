@@ -77,6 +77,9 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             ref var state = ref states[i];
             state.InverseMass = b.InverseMass;
             state.Constraints = b.constraints;
+            // The solver's push count starts again at every step: a count left from the step before
+            // stands above every pair's, and its pairs were compared again on every pass.
+            state.PushedAt = 0;
             var t = transforms[i];
             var delta = Vector3.Zero;
             var moved = false;
