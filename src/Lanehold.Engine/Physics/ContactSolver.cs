@@ -40,9 +40,10 @@ internal sealed class ContactSolver
         public float RadiusB;
     }
 
-    // Pairs come by their first slot, so the first side of each is near the last one's; the second
+    // Pairs come by their first slot, so the first side's shape is near the last one's; the second
     // side is any neighbour, over arrays a big crowd spreads past the nearer caches: it is asked
-    // for this many pairs ahead.
+    // for this many pairs ahead. So are both sides' body states: bodies are numbered in the order
+    // they came, not by slot, so a new first side's body is as far off as any neighbour's.
     private const int PairReach = 8;
 
     private SolidPair[] solids = new SolidPair[1024];
@@ -70,6 +71,7 @@ internal sealed class ContactSolver
                 ref readonly var ahead = ref pairs[i + PairReach];
                 ElementHint.Prefetch(rounds, ahead.SlotB);
                 ElementHint.Prefetch(slots, ahead.SlotB);
+                ElementHint.Prefetch(bodies, ahead.BodyA);
                 ElementHint.Prefetch(bodies, ahead.BodyB);
             }
             ref readonly var p = ref pairs[i];
@@ -154,7 +156,9 @@ internal sealed class ContactSolver
         {
             if (i + PairReach < count)
             {
-                ElementHint.Prefetch(bodies, list[i + PairReach].BodyB);
+                ref readonly var ahead = ref list[i + PairReach];
+                ElementHint.Prefetch(bodies, ahead.BodyA);
+                ElementHint.Prefetch(bodies, ahead.BodyB);
             }
             ref var p = ref list[i];
             var pairIndex = -1;
