@@ -55,7 +55,7 @@ internal sealed class ContactSolver
     private int[] generalPair = new int[16];
     private int generalCount;
 
-    public void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker, ref Counts counts)
+    public void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, RigidbodyConstraints[] frozen, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker, ref Counts counts)
     {
         var slots = tracker.Slots;
         if (solids.Length < pairs.Length)
@@ -120,7 +120,7 @@ internal sealed class ContactSolver
         for (var pass = 0; pass < passes; pass++)
         {
             counts.Passes++;
-            if (!Push(pairs, infos, bodies, ref clock, ref counts.Visits))
+            if (!Push(pairs, infos, bodies, frozen, ref clock, ref counts.Visits))
             {
                 break;
             }
@@ -145,7 +145,7 @@ internal sealed class ContactSolver
     /// <paramref name="clock"/> counts the pushes of the step, and each body and pair remember when
     /// they were last pushed or found apart.
     /// </summary>
-    private bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, ref int clock, ref long visits)
+    private bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, RigidbodyConstraints[] frozen, ref int clock, ref long visits)
     {
         var pushed = false;
         var general = 0;
@@ -207,13 +207,13 @@ internal sealed class ContactSolver
             if (ia > 0)
             {
                 ref var sa = ref bodies[ba];
-                sa.PendingPush += sa.FilterPosition(normal * (depth * ia / sum));
+                sa.PendingPush += BodyState.FilterPosition(frozen[ba], normal * (depth * ia / sum));
                 sa.PushedAt = clock;
             }
             if (ib > 0)
             {
                 ref var sb = ref bodies[bb];
-                sb.PendingPush -= sb.FilterPosition(normal * (depth * ib / sum));
+                sb.PendingPush -= BodyState.FilterPosition(frozen[bb], normal * (depth * ib / sum));
                 sb.PushedAt = clock;
             }
             var va = ba >= 0 ? bodies[ba].Velocity : Vector3.Zero;
@@ -225,12 +225,12 @@ internal sealed class ContactSolver
                 if (ia > 0)
                 {
                     ref var sa = ref bodies[ba];
-                    sa.Velocity = sa.FilterPosition(va + normal * (j * ia));
+                    sa.Velocity = BodyState.FilterPosition(frozen[ba], va + normal * (j * ia));
                 }
                 if (ib > 0)
                 {
                     ref var sb = ref bodies[bb];
-                    sb.Velocity = sb.FilterPosition(vb - normal * (j * ib));
+                    sb.Velocity = BodyState.FilterPosition(frozen[bb], vb - normal * (j * ib));
                 }
             }
         }
