@@ -15,10 +15,16 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
     // object visited per body, twice a step.
     private Transform[] transforms = new Transform[128];
     private BodyState[] states = new BodyState[128];
+
+    // Each body's frozen axes as of the step's start, beside its state (see BodyState).
+    private RigidbodyConstraints[] frozen = new RigidbodyConstraints[128];
     private PendingMove[] moves = new PendingMove[128];
     private int bodyCount;
 
     public BodyState[] States => states;
+
+    /// <summary>The bodies' frozen axes by index, beside <see cref="States"/>.</summary>
+    public RigidbodyConstraints[] Frozen => frozen;
 
     /// <summary>The bodies by index, beside <see cref="States"/>.</summary>
     public Rigidbody[] Bodies => bodies;
@@ -32,9 +38,11 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             Array.Resize(ref bodies, bodyCount * 2);
             Array.Resize(ref transforms, bodyCount * 2);
             Array.Resize(ref states, bodyCount * 2);
+            Array.Resize(ref frozen, bodyCount * 2);
             Array.Resize(ref moves, bodyCount * 2);
         }
-        states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass, Constraints = b.constraints };
+        states[bodyCount] = new BodyState { Velocity = b.OwnVelocity, InverseMass = b.InverseMass };
+        frozen[bodyCount] = b.constraints;
         b.index = bodyCount;
         transforms[bodyCount] = b.Transform;
         bodies[bodyCount++] = b;
@@ -49,11 +57,13 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
         bodies[at] = last;
         transforms[at] = transforms[lastIndex];
         states[at] = states[lastIndex];
+        frozen[at] = frozen[lastIndex];
         moves[at] = moves[lastIndex];
         last.index = at;
         bodies[lastIndex] = null!;
         transforms[lastIndex] = null!;
         states[lastIndex] = default;
+        frozen[lastIndex] = default;
         moves[lastIndex] = default;
         b.index = -1;
     }
@@ -76,7 +86,10 @@ internal sealed class BodyIntegrator(BroadPhase broad, PhysicsQueries queries)
             var b = bodies[i];
             ref var state = ref states[i];
             state.InverseMass = b.InverseMass;
-            state.Constraints = b.constraints;
+            frozen[i] = b.constraints;
+            // The solver's push count starts again at every step: a count left from the step before
+            // stands above every pair's, and its pairs were compared again on every pass.
+            state.PushedAt = 0;
             var t = transforms[i];
             var delta = Vector3.Zero;
             var moved = false;

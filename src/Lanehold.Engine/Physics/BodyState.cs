@@ -7,7 +7,8 @@ namespace Lanehold.Engine;
 /// contact passes go over thousands of pairs several times a step, and reaching into each body
 /// object (and its object and transform) for these few numbers was most of their cost. Where the
 /// step has moved a body stands apart (see <see cref="PendingMove"/>): the passes never read it,
-/// and without it a crowd's states take a third less cache.
+/// and without it a crowd's states take a third less cache. So do the body's frozen axes, read
+/// only as a push is given: a state is then 32 bytes, two to a cache line.
 /// </summary>
 internal struct BodyState
 {
@@ -19,12 +20,10 @@ internal struct BodyState
 
     // Read from the body at the start of each step; constant through it.
     public float InverseMass;
-    public RigidbodyConstraints Constraints;
 
-    /// <summary>Zeroes the frozen axes of a displacement or a velocity, as <see cref="Rigidbody.FilterPosition"/> does.</summary>
-    public readonly Vector3 FilterPosition(Vector3 v)
+    /// <summary>Zeroes the frozen axes <paramref name="c"/> of a displacement or a velocity, as <see cref="Rigidbody.FilterPosition"/> does.</summary>
+    public static Vector3 FilterPosition(RigidbodyConstraints c, Vector3 v)
     {
-        var c = Constraints;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;

@@ -107,7 +107,7 @@ internal sealed partial class BroadPhase
             while (pass != 0)
             {
                 var i = System.Numerics.BitOperations.TrailingZeroCount(pass);
-                Consider(a, lanes.Slot[j + i], contactOffset, matrix);
+                ConsiderMet(a, lanes.Slot[j + i], matrix);
                 pass &= pass - 1;
             }
         }
@@ -162,7 +162,7 @@ internal sealed partial class BroadPhase
             while (pass != 0)
             {
                 var i = System.Numerics.BitOperations.TrailingZeroCount(pass);
-                Consider(a, lanes.Slot[j + i], contactOffset, matrix);
+                ConsiderMet(a, lanes.Slot[j + i], matrix);
                 pass &= pass - 1;
             }
         }
@@ -268,6 +268,35 @@ internal sealed partial class BroadPhase
             }
             Consider(a, s, contactOffset, matrix);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Consider"/> for a neighbour whose bounds the search has already found to meet
+    /// <paramref name="slotA"/>'s grown ones, by the same sums: only the rest is decided here, from
+    /// the sides' small copies.
+    /// </summary>
+    private void ConsiderMet(int slotA, int slotB, LayerCollisionMatrix matrix)
+    {
+        ref readonly var a = ref sides[slotA];
+        ref readonly var b = ref sides[slotB];
+        if (a.Body != null && a.Body == b.Body)
+        {
+            return;
+        }
+        var trigger = a.Trigger || b.Trigger;
+        if (!trigger && !a.DynamicBody && !b.DynamicBody)
+        {
+            return;
+        }
+        if (matrix.IsIgnored(a.Layer, b.Layer))
+        {
+            return;
+        }
+        if (pairCount == pairs.Length)
+        {
+            Array.Resize(ref pairs, pairCount * 2);
+        }
+        pairs[pairCount++] = new CandidatePair(slotA, slotB, a.BodyIndex, b.BodyIndex, trigger);
     }
 
     private void Consider(int slotA, int slotB, float contactOffset, LayerCollisionMatrix matrix)

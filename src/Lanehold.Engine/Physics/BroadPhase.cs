@@ -17,6 +17,7 @@ internal sealed partial class BroadPhase
     // touches collider objects only for pairs whose bounds really meet.
     private SlotInfo[] slotInfo = new SlotInfo[256];
     private SlotProbe[] probes = new SlotProbe[256];
+    private PairSide[] sides = new PairSide[256];
 
     // The probes again, in the grid's entry order; refilled as each pair search begins.
     private readonly CellLanes lanes = new();
@@ -109,6 +110,7 @@ internal sealed partial class BroadPhase
                 Array.Resize(ref slots, slotHigh * 2);
                 Array.Resize(ref slotInfo, slotHigh * 2);
                 Array.Resize(ref probes, slotHigh * 2);
+                Array.Resize(ref sides, slotHigh * 2);
                 Array.Resize(ref rounds, slotHigh * 2);
             }
             slot = slotHigh++;
@@ -126,6 +128,7 @@ internal sealed partial class BroadPhase
         slots[c.slot] = null;
         slotInfo[c.slot] = default;
         probes[c.slot] = default;
+        sides[c.slot] = default;
         rounds[c.slot] = default;
         if (freeCount == freeSlots.Length)
         {
@@ -301,6 +304,12 @@ internal sealed partial class BroadPhase
         info.DynamicBody = c.body is { IsDynamic: true };
         info.Trigger = c.isTrigger;
         info.Layer = c.SceneObject.Layer;
+        ref var side = ref sides[c.slot];
+        side.Body = info.Body;
+        side.BodyIndex = info.BodyIndex;
+        side.Layer = info.Layer;
+        side.Trigger = info.Trigger;
+        side.DynamicBody = info.DynamicBody;
         info.Heard = ContactDispatcher.HasListeners(c, c.body);
         round.Heard = info.Heard;
         MoveCells(c);

@@ -1,9 +1,8 @@
 namespace Lanehold.Engine;
 
 /// <summary>
-/// Two colliders whose bounds meet this step and that may make a contact; <see cref="Depth"/> is
-/// their penetration before any push (negative: the gap). Plain numbers only, so a crowd's worth
-/// of pairs is written and read without touching a collider object.
+/// Two colliders whose bounds meet this step and that may make a contact. Plain numbers only, so a
+/// crowd's worth of pairs is written and read without touching a collider object.
 /// </summary>
 internal struct CandidatePair(int slotA, int slotB, int bodyA, int bodyB, bool trigger)
 {
@@ -15,8 +14,4 @@ internal struct CandidatePair(int slotA, int slotB, int bodyA, int bodyB, bool t
     public readonly int BodyA = bodyA;
     public readonly int BodyB = bodyB;
     public readonly bool Trigger = trigger;
-    public float Depth;
-
-    /// <summary>One past the solver's push count when the pair was last found apart this step; 0: not yet.</summary>
-    public int ApartAt;
 }

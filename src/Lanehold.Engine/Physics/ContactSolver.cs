@@ -8,7 +8,7 @@ namespace Lanehold.Engine;
 /// that drives into each contact. Two dynamic bodies share a push by inverse mass; static and
 /// kinematic colliders never move. The pushes gather on the bodies until the step writes them back.
 /// </summary>
-internal static class ContactSolver
+internal sealed class ContactSolver
 {
     /// <summary>What the passes of the last solve did: passes made, pairs compared again, pushes given.</summary>
     public struct Counts
@@ -18,14 +18,52 @@ internal static class ContactSolver
         public long Pushes;
     }
 
-    // Pairs come by their first slot, so the first side of each is near the last one's; the second
+    /// <summary>
+    /// What the push passes read of one solid pair, copied in pair order as the first pass meets
+    /// it. The shapes stand still through a solve (the pushes gather on the bodies), so the passes
+    /// stream through these and go to the scattered shape copies for none of a crowd's spheres;
+    /// only the bodies, which the pushes change, are still read where they live.
+    /// </summary>
+    private struct SolidPair
+    {
+        public int BodyA;
+        public int BodyB;
+
+        /// <summary>Penetration before any push (negative: the gap).</summary>
+        public float Depth;
+
+        /// <summary>One past the solver's push count when the pair was last found apart this step; 0: not yet.</summary>
+        public int ApartAt;
+        public Vector3 CentreA;
+        public float RadiusA;
+        public Vector3 CentreB;
+        public float RadiusB;
+    }
+
+    // Pairs come by their first slot, so the first side's shape is near the last one's; the second
     // side is any neighbour, over arrays a big crowd spreads past the nearer caches: it is asked
-    // for this many pairs ahead.
+    // for this many pairs ahead. So are both sides' body states: bodies are numbered in the order
+    // they came, not by slot, so a new first side's body is as far off as any neighbour's.
     private const int PairReach = 8;
 
-    public static void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker, ref Counts counts)
+    private SolidPair[] solids = new SolidPair[1024];
+    private int solidCount;
+
+    // The solid pairs that are not two spheres, in solid order: where each stands among the solids
+    // and in the candidate pairs, whose slots lead to the whole shapes.
+    private int[] generalAt = new int[16];
+    private int[] generalPair = new int[16];
+    private int generalCount;
+
+    public void Solve(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, RigidbodyConstraints[] frozen, Rigidbody[] bodyObjects, float contactOffset, int iterations, ContactTracker tracker, ref Counts counts)
     {
         var slots = tracker.Slots;
+        if (solids.Length < pairs.Length)
+        {
+            solids = new SolidPair[Math.Max(pairs.Length, solids.Length * 2)];
+        }
+        solidCount = 0;
+        generalCount = 0;
         for (var i = 0; i < pairs.Length; i++)
         {
             if (i + PairReach < pairs.Length)
@@ -33,14 +71,16 @@ internal static class ContactSolver
                 ref readonly var ahead = ref pairs[i + PairReach];
                 ElementHint.Prefetch(rounds, ahead.SlotB);
                 ElementHint.Prefetch(slots, ahead.SlotB);
+                ElementHint.Prefetch(bodies, ahead.BodyA);
                 ElementHint.Prefetch(bodies, ahead.BodyB);
             }
-            ref var p = ref pairs[i];
+            ref readonly var p = ref pairs[i];
             ref readonly var ra = ref rounds[p.SlotA];
             ref readonly var rb = ref rounds[p.SlotB];
             Vector3 normal, point;
             float depth;
-            if (ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere)
+            var spheres = ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere;
+            if (spheres)
             {
                 // The same sums as the general call with no offsets, so the results match it bit for bit.
                 ShapeContact.Spheres(ra.A + Vector3.Zero, ra.Radius, rb.A + Vector3.Zero, rb.Radius, out normal, out depth, out point);
@@ -49,7 +89,22 @@ internal static class ContactSolver
             {
                 ShapeContact.Compute(in infos[p.SlotA].Shape, Vector3.Zero, in infos[p.SlotB].Shape, Vector3.Zero, out normal, out depth, out point);
             }
-            p.Depth = depth;
+            if (!p.Trigger)
+            {
+                if (!spheres)
+                {
+                    NoteGeneral(solidCount, i);
+                }
+                ref var s = ref solids[solidCount++];
+                s.BodyA = p.BodyA;
+                s.BodyB = p.BodyB;
+                s.Depth = depth;
+                s.ApartAt = 0;
+                s.CentreA = ra.A;
+                s.RadiusA = ra.Radius;
+                s.CentreB = rb.A;
+                s.RadiusB = rb.Radius;
+            }
             if (p.Trigger ? depth >= 0 : depth > -contactOffset)
             {
                 var rel = (p.BodyA >= 0 ? bodies[p.BodyA].Velocity : Vector3.Zero) - (p.BodyB >= 0 ? bodies[p.BodyB].Velocity : Vector3.Zero);
@@ -65,12 +120,23 @@ internal static class ContactSolver
         for (var pass = 0; pass < passes; pass++)
         {
             counts.Passes++;
-            if (!Push(pairs, infos, rounds, bodies, ref clock, ref counts.Visits))
+            if (!Push(pairs, infos, bodies, frozen, ref clock, ref counts.Visits))
             {
                 break;
             }
         }
         counts.Pushes = clock;
+    }
+
+    private void NoteGeneral(int solid, int pair)
+    {
+        if (generalCount == generalAt.Length)
+        {
+            Array.Resize(ref generalAt, generalCount * 2);
+            Array.Resize(ref generalPair, generalCount * 2);
+        }
+        generalAt[generalCount] = solid;
+        generalPair[generalCount++] = pair;
     }
 
     /// <summary>
@@ -79,21 +145,27 @@ internal static class ContactSolver
     /// <paramref name="clock"/> counts the pushes of the step, and each body and pair remember when
     /// they were last pushed or found apart.
     /// </summary>
-    private static bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, RoundShape[] rounds, BodyState[] bodies, ref int clock, ref long visits)
+    private bool Push(Span<CandidatePair> pairs, SlotInfo[] infos, BodyState[] bodies, RigidbodyConstraints[] frozen, ref int clock, ref long visits)
     {
         var pushed = false;
-        for (var i = 0; i < pairs.Length; i++)
+        var general = 0;
+        var nextGeneral = generalCount > 0 ? generalAt[0] : -1;
+        var count = solidCount;
+        var list = solids;
+        for (var i = 0; i < count; i++)
         {
-            if (i + PairReach < pairs.Length)
+            if (i + PairReach < count)
             {
-                ref readonly var ahead = ref pairs[i + PairReach];
+                ref readonly var ahead = ref list[i + PairReach];
+                ElementHint.Prefetch(bodies, ahead.BodyA);
                 ElementHint.Prefetch(bodies, ahead.BodyB);
-                ElementHint.Prefetch(rounds, ahead.SlotB);
             }
-            ref var p = ref pairs[i];
-            if (p.Trigger)
+            ref var p = ref list[i];
+            var pairIndex = -1;
+            if (i == nextGeneral)
             {
-                continue;
+                pairIndex = generalPair[general++];
+                nextGeneral = general < generalCount ? generalAt[general] : -1;
             }
             var ba = p.BodyA;
             var bb = p.BodyB;
@@ -113,17 +185,16 @@ internal static class ContactSolver
                 continue;
             }
             visits++;
-            ref readonly var ra = ref rounds[p.SlotA];
-            ref readonly var rb = ref rounds[p.SlotB];
             Vector3 normal;
             float depth;
-            if (ra.Kind == ShapeKind.Sphere && rb.Kind == ShapeKind.Sphere)
+            if (pairIndex < 0)
             {
-                ShapeContact.Spheres(ra.A + offA, ra.Radius, rb.A + offB, rb.Radius, out normal, out depth, out _);
+                ShapeContact.Spheres(p.CentreA + offA, p.RadiusA, p.CentreB + offB, p.RadiusB, out normal, out depth, out _);
             }
             else
             {
-                ShapeContact.Compute(in infos[p.SlotA].Shape, offA, in infos[p.SlotB].Shape, offB, out normal, out depth, out _);
+                ref readonly var whole = ref pairs[pairIndex];
+                ShapeContact.Compute(in infos[whole.SlotA].Shape, offA, in infos[whole.SlotB].Shape, offB, out normal, out depth, out _);
             }
             var sum = ia + ib;
             if (depth <= 0 || sum <= 0)
@@ -136,13 +207,13 @@ internal static class ContactSolver
             if (ia > 0)
             {
                 ref var sa = ref bodies[ba];
-                sa.PendingPush += sa.FilterPosition(normal * (depth * ia / sum));
+                sa.PendingPush += BodyState.FilterPosition(frozen[ba], normal * (depth * ia / sum));
                 sa.PushedAt = clock;
             }
             if (ib > 0)
             {
                 ref var sb = ref bodies[bb];
-                sb.PendingPush -= sb.FilterPosition(normal * (depth * ib / sum));
+                sb.PendingPush -= BodyState.FilterPosition(frozen[bb], normal * (depth * ib / sum));
                 sb.PushedAt = clock;
             }
             var va = ba >= 0 ? bodies[ba].Velocity : Vector3.Zero;
@@ -154,12 +225,12 @@ internal static class ContactSolver
                 if (ia > 0)
                 {
                     ref var sa = ref bodies[ba];
-                    sa.Velocity = sa.FilterPosition(va + normal * (j * ia));
+                    sa.Velocity = BodyState.FilterPosition(frozen[ba], va + normal * (j * ia));
                 }
                 if (ib > 0)
                 {
                     ref var sb = ref bodies[bb];
-                    sb.Velocity = sb.FilterPosition(vb - normal * (j * ib));
+                    sb.Velocity = BodyState.FilterPosition(frozen[bb], vb - normal * (j * ib));
                 }
             }
         }

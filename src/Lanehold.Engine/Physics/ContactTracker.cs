@@ -44,6 +44,11 @@ internal sealed class ContactTracker(BroadPhase broad)
     // The pairs that end in a step, by place and by their contact of the step before.
     private int[] endingPlaces = new int[64];
     private int[] endingContacts = new int[64];
+
+    // The step's endings put in place order: a bit per place that ends and, by place, its contact
+    // of the step before. Places are few and unique, so reading the bits in order sorts them.
+    private ulong[] endingBits = new ulong[1];
+    private int[] endingContactAt = new int[64];
     private ContactEvent[] events = new ContactEvent[512];
     private int eventCount;
 
@@ -174,25 +179,7 @@ internal sealed class ContactTracker(BroadPhase broad)
     /// </summary>
     private void QueueEndings()
     {
-        var n = 0;
-        for (var i = 0; i < lastContactCount; i++)
-        {
-            if (lastContactDone[i])
-            {
-                continue;
-            }
-            if (n == endingPlaces.Length)
-            {
-                Array.Resize(ref endingPlaces, n * 2);
-                Array.Resize(ref endingContacts, n * 2);
-            }
-            endingPlaces[n] = lastContactPlaces[i];
-            endingContacts[n++] = i;
-        }
-        if (n > 1)
-        {
-            Array.Sort(endingPlaces, endingContacts, 0, n);
-        }
+        var n = SortEndings();
         var infos = broad.Infos;
         for (var k = 0; k < n; k++)
         {
@@ -218,6 +205,60 @@ internal sealed class ContactTracker(BroadPhase broad)
             places.Remove(lastContactKeys[i]);
             GiveUpPlace(endingPlaces[k]);
         }
+    }
+
+    /// <summary>
+    /// Lists the step before's contacts no contact of this step met again, by place: sorting a
+    /// crowd's few thousand endings a step cost more than marking them by place and reading the
+    /// marks in order. A pair's place is its own and only its last contact of a step is left
+    /// unmet, so no two endings share a place. Returns how many there are.
+    /// </summary>
+    private int SortEndings()
+    {
+        if (endingContactAt.Length < placeHigh)
+        {
+            endingContactAt = new int[Math.Max(placeHigh, endingContactAt.Length * 2)];
+        }
+        var words = (placeHigh + 63) >> 6;
+        if (endingBits.Length < words)
+        {
+            endingBits = new ulong[Math.Max(words, endingBits.Length * 2)];
+        }
+        var n = 0;
+        var low = int.MaxValue;
+        var high = -1;
+        for (var i = 0; i < lastContactCount; i++)
+        {
+            if (lastContactDone[i])
+            {
+                continue;
+            }
+            var place = lastContactPlaces[i];
+            endingContactAt[place] = i;
+            endingBits[place >> 6] |= 1UL << place;
+            low = Math.Min(low, place);
+            high = Math.Max(high, place);
+            n++;
+        }
+        if (endingPlaces.Length < n)
+        {
+            endingPlaces = new int[Math.Max(n, endingPlaces.Length * 2)];
+            endingContacts = new int[endingPlaces.Length];
+        }
+        var k = 0;
+        for (var w = low >> 6; w <= high >> 6; w++)
+        {
+            var bits = endingBits[w];
+            endingBits[w] = 0;
+            while (bits != 0)
+            {
+                var place = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                endingPlaces[k] = place;
+                endingContacts[k++] = endingContactAt[place];
+            }
+        }
+        return k;
     }
 
     /// <summary>Forgets the events once heard, so they hold no colliders alive.</summary>

@@ -115,12 +115,13 @@ internal sealed class PairPlaceTable
             }
         }
         entries[hole] = default;
-        // Grown at half full, shrunk below a sixteenth to between an eighth and a quarter full: a
-        // crowd hovering about one size never makes the table grow and shrink in turn.
-        if (Count * 16 < entries.Length && entries.Length > Smallest)
+        // Grown at half full, shrunk below an eighth to between a quarter and half full: a crowd
+        // hovering about one size never makes the table grow and shrink in turn, and a big crowd's
+        // pairs, left at an eighth, still spread over far more memory than the probes need.
+        if (Count * 8 < entries.Length && entries.Length > Smallest)
         {
             var length = Smallest;
-            while (length < Count * 4)
+            while (length < Count * 2)
             {
                 length *= 2;
             }

@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly BodyIntegrator integrator;
     private readonly ContactTracker tracker;
     private readonly ContactDispatcher dispatcher;
+    private readonly ContactSolver solver = new();
     private ContactSolver.Counts solverCounts;
 
     public PhysicsWorld(World world)
@@ -147,7 +148,7 @@ public sealed class PhysicsWorld : IWorldSystem
         sync.SyncAll();
         integrator.Integrate(dt, gravity);
         broad.FindPairs(contactOffset, matrix);
-        ContactSolver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, integrator.Bodies, contactOffset, solverIterations, tracker, ref solverCounts);
+        solver.Solve(broad.Pairs, broad.Infos, broad.Rounds, integrator.States, integrator.Frozen, integrator.Bodies, contactOffset, solverIterations, tracker, ref solverCounts);
         integrator.ApplyPushes();
         tracker.Track(StepCount);
         dispatcher.Dispatch(tracker.Events);

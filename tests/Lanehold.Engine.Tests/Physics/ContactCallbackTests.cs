@@ -77,6 +77,67 @@ public sealed class ContactCallbackTests
     private static List<ContactRecorder> Recorders(SceneObject o) => o.Components.OfType<ContactRecorder>().ToList();
 
     [Fact]
+    public void ContactsEndingInOneStepEndInTheOrderTheyBeganAndTookAFreedPlace()
+    {
+        // The movers come in against the order they were made, one a step, so the step finds
+        // their contacts in another order than they began in; one leaves early and a newcomer
+        // takes the place it gave up. When all leave at once their exits come in place order:
+        // first come first, the newcomer where the one that left had stood.
+        var world = new World();
+        var zone = Zone(Vector3.Zero);
+        var movers = new Rigidbody[6];
+        for (var i = 0; i < movers.Length; i++)
+        {
+            movers[i] = Mover(Away(i), "m" + i).Body;
+        }
+        foreach (var (mover, at) in new[] { (4, Vector3.Zero), (3, Vector3.Zero), (2, Vector3.Zero), (1, Vector3.Zero), (0, Vector3.Zero), (2, Away(2)), (5, Vector3.Zero) })
+        {
+            movers[mover].MovePosition(at);
+            world.Steps(1);
+        }
+        zone.Heard.Clear();
+        for (var i = 0; i < movers.Length; i++)
+        {
+            movers[i].MovePosition(Away(i));
+        }
+        world.Steps(1);
+
+        Assert.Equal(["TriggerExit:m4", "TriggerExit:m3", "TriggerExit:m5", "TriggerExit:m1", "TriggerExit:m0"], zone.Heard);
+
+        static Vector3 Away(int i) => new(10 + i * 3, 0, 0);
+    }
+
+    [Fact]
+    public void ManyContactsEndingTogetherEndInTheOrderTheyBegan()
+    {
+        // Places past the first few hundred, entered in a shuffled order.
+        var world = new World();
+        var zone = Zone(Vector3.Zero, radius: 3f);
+        var movers = new Rigidbody[300];
+        for (var i = 0; i < movers.Length; i++)
+        {
+            movers[i] = Mover(Away(i), "m" + i).Body;
+        }
+        var order = Enumerable.Range(0, movers.Length).ToArray();
+        new Random(3).Shuffle(order);
+        foreach (var i in order)
+        {
+            movers[i].MovePosition(Vector3.Zero);
+            world.Steps(1);
+        }
+        zone.Heard.Clear();
+        for (var i = 0; i < movers.Length; i++)
+        {
+            movers[i].MovePosition(Away(i));
+        }
+        world.Steps(1);
+
+        Assert.Equal(order.Select(i => "TriggerExit:m" + i), zone.Heard);
+
+        static Vector3 Away(int i) => new(10 + i * 3, 0, 0);
+    }
+
+    [Fact]
     public void AListenerAddedDuringAContactHearsItFromTheNextStep()
     {
         var world = new World();

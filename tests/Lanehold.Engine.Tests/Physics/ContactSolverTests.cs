@@ -43,6 +43,107 @@ public sealed class ContactSolverTests
         Assert.True(Vector3.Distance(far.position, middle.position) > 0.97f, $"still {Vector3.Distance(far.position, middle.position)} apart");
     }
 
+    // Far enough from the origin that every body below stays in one cell of 100.
+    private static readonly Vector3 Centre = new(50, 0, 50);
+
+    [Fact]
+    public void APairFoundApartIsSkippedWhateverItsBodiesWerePushedInTheStepBefore()
+    {
+        // Step one piles three bodies on one another, so y is pushed late in the step. Then z
+        // overlaps x and pushes it sideways to its gap to y, further than that gap but not into
+        // it: x and y are compared and found apart, nothing pushes either again, and the next
+        // pass must skip their pair although y was pushed late in the step before.
+        var old = NewWorld();
+        var z = Flat(Centre + new Vector3(-3, 0, 0));
+        var x = Flat(Centre + new Vector3(-1, 0, 3));
+        var y = Flat(Centre + new Vector3(0.05f, 0, 0));
+        var w = Flat(Centre + new Vector3(-0.05f, 0, 0));
+        var v = Flat(Centre + new Vector3(0, 0, 0.1f));
+        old.Steps(1);
+        Assert.True(PhysicsWorld.For(old).CountLastStep().Pushes > 2, "the pile should take several pushes");
+        z.position = Centre + new Vector3(-0.566f, 0, 0.566f);
+        x.position = Centre;
+        y.position = Centre + new Vector3(0.72f, 0, 0.72f);
+        w.position = Centre + new Vector3(-10, 0, -10);
+        v.position = Centre + new Vector3(10, 0, -10);
+
+        StepsAsAnew(old, [z, x, y, w, v]);
+    }
+
+    [Fact]
+    public void AHeapDrawnTogetherStepsAsAnewWhereverItStands()
+    {
+        // Every body of the heap is pushed at every step, in an order the steps before decide.
+        var old = NewWorld();
+        var rng = new Random(7);
+        var heap = new Rigidbody[40];
+        for (var i = 0; i < heap.Length; i++)
+        {
+            heap[i] = Flat(Centre + new Vector3((float)rng.NextDouble() * 6 - 3, 0, (float)rng.NextDouble() * 6 - 3));
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            Draw(heap);
+            old.Steps(1);
+        }
+        Draw(heap);
+
+        StepsAsAnew(old, heap);
+
+        static void Draw(Rigidbody[] bodies)
+        {
+            foreach (var rb in bodies)
+            {
+                var towards = Centre - rb.position;
+                rb.velocity = towards == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(towards) * 2f;
+            }
+        }
+    }
+
+    private static World NewWorld()
+    {
+        var world = new World();
+        PhysicsWorld.For(world).cellSize = 100f;
+        return world;
+    }
+
+    private static Rigidbody Flat(Vector3 at)
+    {
+        var rb = Sphere(at).Body();
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        return rb;
+    }
+
+    /// <summary>
+    /// Steps <paramref name="old"/> once beside a new world holding the same bodies, made in the same
+    /// order, where they stand and as fast: what the passes skip or compare again may not hang on
+    /// the steps before, so both push and compare alike and leave every body in the same place.
+    /// </summary>
+    private static void StepsAsAnew(World old, Rigidbody[] bodies)
+    {
+        var fresh = NewWorld();
+        var copies = new Rigidbody[bodies.Length];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            copies[i] = Flat(bodies[i].position);
+            copies[i].velocity = bodies[i].velocity;
+        }
+        old.MakeCurrent();
+        old.Steps(1);
+        fresh.MakeCurrent();
+        fresh.Steps(1);
+
+        var before = PhysicsWorld.For(old).CountLastStep();
+        var anew = PhysicsWorld.For(fresh).CountLastStep();
+        Assert.True(anew.Pushes > 0, "nothing was pushed");
+        Assert.Equal(anew.Pushes, before.Pushes);
+        Assert.Equal(anew.PairVisits, before.PairVisits);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            Assert.Equal(copies[i].position, bodies[i].position);
+        }
+    }
+
     [Fact]
     public void TwoSoldiersWalkingHeadOnStopApartAndNeverPass()
     {

@@ -54,6 +54,52 @@ public sealed class PairPlaceTableTests
         });
     }
 
+    // A crowd whose touching pairs hover about one number, a few more at one step and a few fewer
+    // at the next, must not make the table grow and shrink in turn, at whatever number it hovers.
+    private const int Swing = 16;
+
+    [Theory]
+    [InlineData(511)]
+    [InlineData(512)]
+    [InlineData(513)]
+    [InlineData(4_095)]
+    [InlineData(4_096)]
+    [InlineData(8_193)]
+    public void AFewPairsComingAndGoingAboutOneCountKeepOneSize(int hover)
+    {
+        var table = new PairPlaceTable();
+        var next = 1L;
+        var live = new Queue<long>();
+        for (var i = 0; i < hover * 4; i++)
+        {
+            live.Enqueue(next);
+            table.GetOrAdd(next++, out _);
+        }
+        while (live.Count > hover)
+        {
+            table.Remove(live.Dequeue());
+        }
+        var sizes = new HashSet<int>();
+        for (var step = 0; step < 200; step++)
+        {
+            for (var k = 0; k < Swing; k++)
+            {
+                if (step % 2 == 0)
+                {
+                    live.Enqueue(next);
+                    table.GetOrAdd(next++, out _);
+                }
+                else
+                {
+                    table.Remove(live.Dequeue());
+                }
+            }
+            sizes.Add(table.Capacity);
+        }
+        Assert.Single(sizes);
+        Assert.True(table.Capacity >= live.Count * 2, $"{table.Capacity} entries for {live.Count} pairs");
+    }
+
     // A battle's first steps pile every soldier into one heap, then the crowd spreads to a few
     // pairs each: the table must shrink back with the crowd (a table left at the heap's size spread
     // every later look-up over megabytes) and still find every pair that remains.

@@ -146,6 +146,59 @@ public sealed class SpatialIndexTests
         Assert.Equal(expected, physics.TouchingPairCount);
     }
 
+    // The search decides a pair from copies of each side taken as the step reads the colliders: a
+    // side changed between steps (its layer, its kind, its body, or a new collider in a freed slot)
+    // must decide the very next step's pair as it now stands.
+    [Theory]
+    [InlineData("layer ignored", 0, false)]
+    [InlineData("turned trigger", 1, true)]
+    [InlineData("body made kinematic", 0, false)]
+    [InlineData("body disabled", 0, false)]
+    [InlineData("slot taken by a trigger", 1, true)]
+    public void APairIsDecidedByItsSidesAsTheyStandAtTheStep(string change, int pairs, bool trigger)
+    {
+        var world = new World();
+        var physics = PhysicsWorld.For(world);
+        physics.gravity = Vector3.Zero;
+        physics.IgnoreLayerCollision(Soldier, Tower);
+        var mover = Sphere(Vector3.Zero, layer: Soldier);
+        var body = mover.Body();
+        var other = Sphere(new Vector3(0.8f, 0, 0), layer: Soldier);
+        physics.Simulate(0.02f);
+        Assert.Equal(1, physics.Index.Pairs.Length);
+        Assert.False(physics.Index.Pairs[0].Trigger);
+
+        switch (change)
+        {
+            case "layer ignored":
+                other.SceneObject.Layer = Tower;
+                break;
+            case "turned trigger":
+                other.isTrigger = true;
+                break;
+            case "body made kinematic":
+                body.isKinematic = true;
+                break;
+            case "body disabled":
+                body.Enabled = false;
+                break;
+            case "slot taken by a trigger":
+                var slot = other.slot;
+                other.Enabled = false;
+                var newcomer = Sphere(other.Transform.Position, layer: Tower, trigger: true);
+                Assert.Equal(slot, newcomer.slot);
+                physics.IgnoreLayerCollision(Soldier, Tower, false);
+                break;
+        }
+        physics.Simulate(0.02f);
+
+        Assert.Equal(pairs, physics.Index.Pairs.Length);
+        if (pairs > 0)
+        {
+            Assert.Equal(trigger, physics.Index.Pairs[0].Trigger);
+        }
+    }
+
     // The search four at a time and eight at a time must find the very same pairs in the very same
     // order: the order decides how the solver pushes and so where everyone ends up. A packed crowd
     // of mixed sizes, bodies and triggers, with cells whose entries end at every place in a group.
