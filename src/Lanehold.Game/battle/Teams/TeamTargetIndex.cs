@@ -32,6 +32,9 @@ public sealed class TeamTargetIndex
     // soldier in a big army.
     private Damageable?[] seen = new Damageable?[64];
     private Transform?[] transformOf = new Transform?[64];
+
+    // Places of seen holding entries, counted from the front; past them every place is empty.
+    private int seenCount;
     private int[] bucketOf = new int[64];
     private int[] order = new int[64];
 
@@ -50,10 +53,65 @@ public sealed class TeamTargetIndex
 
     public void SetTargets(List<Damageable> list)
     {
+        if (ReferenceEquals(list, targets))
+        {
+            CarryOver(list);
+        }
+        else
+        {
+            Array.Clear(seen, 0, seenCount);
+            Array.Clear(transformOf, 0, seenCount);
+            seenCount = 0;
+        }
         targets = list;
         builtFrame = -1;
-        Array.Clear(seen);
-        Array.Clear(transformOf);
+    }
+
+    /// <summary>
+    /// The team refills its one list in place at every roster change: each death shifts everyone
+    /// after it down a place, and new soldiers come last. The transforms seen are moved along to
+    /// the places their entries now hold, found in one forward walk, so a rebuild after a death
+    /// still reads most positions straight from the transforms. Entries not found in order (new, or
+    /// moved ahead of others) are left for the rebuild to look up through the soldier.
+    /// </summary>
+    private void CarryOver(List<Damageable> list)
+    {
+        var count = list.Count;
+        GrowTo(count);
+        var oldCount = seenCount;
+        // Walks past many entries only when the order changed; the budget keeps a shuffled list
+        // from costing more than a few passes, the rest then looked up as new.
+        var budget = 2 * (long)count + 64;
+        var from = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = list[i];
+            var k = from;
+            while (k < oldCount && budget > 0 && !ReferenceEquals(seen[k], t))
+            {
+                k++;
+                budget--;
+            }
+            if (k < oldCount && ReferenceEquals(seen[k], t))
+            {
+                // Every place keeps an entry and its own transform together, so whatever place
+                // the match came from, written or not yet, its transform is the entry's.
+                transformOf[i] = transformOf[k];
+                seen[i] = t;
+                from = k + 1;
+            }
+            else if (i < oldCount)
+            {
+                seen[i] = null;
+                transformOf[i] = null;
+            }
+        }
+        if (count < oldCount)
+        {
+            Array.Clear(seen, count, oldCount - count);
+            Array.Clear(transformOf, count, oldCount - count);
+        }
+        seenCount = count;
     }
 
     /// <summary>The nearest living entry strictly within <paramref name="maxDist"/> of <paramref name="center"/>, or none.</summary>
@@ -88,22 +146,75 @@ public sealed class TeamTargetIndex
             }
             return best;
         }
-        for (var cx = minX; cx <= maxX; cx++)
+        // Rings of cells outward from the searcher's own: in a crowd the nearest turns up in the
+        // first ring or two, and every cell farther than the best can move into is passed over
+        // without reading its entries. Cells only ever rule entries out, so the order changes
+        // nothing but how soon the best is known.
+        var ox = Cell(center.X);
+        var oz = Cell(center.Z);
+        var rings = Math.Max(Math.Max(ox - minX, maxX - ox), Math.Max(oz - minZ, maxZ - oz));
+        for (var r = 0; r <= rings; r++)
         {
-            for (var cz = minZ; cz <= maxZ; cz++)
+            if (r > 1)
             {
-                var bucket = Bucket(cx, cz);
-                var end = bucketStart[bucket + 1];
-                for (var k = bucketStart[bucket]; k < end; k++)
+                // Every cell of ring r lies beyond r - 1 whole cells from the searcher's.
+                var gap = (r - 1) * CellSize;
+                if (gap * gap > bestReach)
                 {
-                    if (CouldBeat(orderX[k], orderZ[k], center, farSqr, bestReach))
+                    break;
+                }
+            }
+            var fromX = Math.Max(minX, ox - r);
+            var toX = Math.Min(maxX, ox + r);
+            for (var cx = fromX; cx <= toX; cx++)
+            {
+                if (cx == ox - r || cx == ox + r)
+                {
+                    var fromZ = Math.Max(minZ, oz - r);
+                    var toZ = Math.Min(maxZ, oz + r);
+                    for (var cz = fromZ; cz <= toZ; cz++)
                     {
-                        Consider(order[k], center, maxSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                        ScanCell(cx, cz, center, maxSqr, farSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                    }
+                }
+                else
+                {
+                    if (oz - r >= minZ)
+                    {
+                        ScanCell(cx, oz - r, center, maxSqr, farSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+                    }
+                    if (oz + r <= maxZ)
+                    {
+                        ScanCell(cx, oz + r, center, maxSqr, farSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
                     }
                 }
             }
         }
         return best;
+    }
+
+    private void ScanCell(int cx, int cz, Vector3 center, float maxSqr, float farSqr, ref Damageable? best, ref float bestSqr, ref int bestIndex, ref float bestReach)
+    {
+        // The cell's nearest point to the searcher: an entry placed in the cell is no nearer, and
+        // float rounding keeps that order, so a cell beyond the best is skipped whole.
+        var left = cx * CellSize;
+        var bottom = cz * CellSize;
+        var dx = MathF.Max(MathF.Max(left - center.X, center.X - (left + CellSize)), 0f);
+        var dz = MathF.Max(MathF.Max(bottom - center.Z, center.Z - (bottom + CellSize)), 0f);
+        var near = dx * dx + dz * dz;
+        if (near > bestReach || near >= farSqr)
+        {
+            return;
+        }
+        var bucket = Bucket(cx, cz);
+        var end = bucketStart[bucket + 1];
+        for (var k = bucketStart[bucket]; k < end; k++)
+        {
+            if (CouldBeat(orderX[k], orderZ[k], center, farSqr, bestReach))
+            {
+                Consider(order[k], center, maxSqr, ref best, ref bestSqr, ref bestIndex, ref bestReach);
+            }
+        }
     }
 
     /// <summary>
@@ -150,18 +261,7 @@ public sealed class TeamTargetIndex
         }
         builtFrame = frame;
         count = targets!.Count;
-        if (bucketOf.Length < count)
-        {
-            var size = Math.Max(count, bucketOf.Length * 2);
-            bucketOf = new int[size];
-            order = new int[size];
-            listX = new float[size];
-            listZ = new float[size];
-            orderX = new float[size];
-            orderZ = new float[size];
-            Array.Resize(ref seen, size);
-            Array.Resize(ref transformOf, size);
-        }
+        GrowTo(count);
         // About two buckets per soldier keeps the buckets short without a sparse table.
         var buckets = 128;
         while (buckets < count * 2)
@@ -197,6 +297,12 @@ public sealed class TeamTargetIndex
             listZ[i] = p.Z;
             bucketStart[bucket + 1]++;
         }
+        if (count < seenCount)
+        {
+            Array.Clear(seen, count, seenCount - count);
+            Array.Clear(transformOf, count, seenCount - count);
+        }
+        seenCount = count;
         for (var b = 0; b < buckets; b++)
         {
             bucketStart[b + 1] += bucketStart[b];
@@ -214,6 +320,23 @@ public sealed class TeamTargetIndex
             bucketStart[b] = bucketStart[b + 1];
         }
         bucketStart[buckets] = count;
+    }
+
+    private void GrowTo(int count)
+    {
+        if (bucketOf.Length >= count)
+        {
+            return;
+        }
+        var size = Math.Max(count, bucketOf.Length * 2);
+        bucketOf = new int[size];
+        order = new int[size];
+        listX = new float[size];
+        listZ = new float[size];
+        orderX = new float[size];
+        orderZ = new float[size];
+        Array.Resize(ref seen, size);
+        Array.Resize(ref transformOf, size);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
