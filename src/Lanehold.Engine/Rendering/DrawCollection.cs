@@ -233,9 +233,14 @@ public sealed class DrawCollection
     }
 
     // Rows are the object's axes in world space (row vectors): the longest one bounds any stretch.
+    // Read as rows: naming the matrix's fields one by one sent it through memory first.
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+        SquaredLength(m.X),
+        MathF.Max(SquaredLength(m.Y), SquaredLength(m.Z))));
+
+    // Term by term in this order, as the scale has always been summed (a dot product may add otherwise).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SquaredLength(Vector4 axis) => axis.X * axis.X + axis.Y * axis.Y + axis.Z * axis.Z;
 
     // Nearly every renderer draws one sub-mesh: its group is remembered in its slot, and only a
     // new (sub-mesh, material) or a dropped group sends it looking again.

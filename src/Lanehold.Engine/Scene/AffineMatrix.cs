@@ -18,19 +18,22 @@ internal struct AffineMatrix
 
     public readonly Vector3 Translation => row4;
 
+    // Row by row: a product just worked out stays in registers, where reading its sixteen fields
+    // one by one sent it through memory first.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static AffineMatrix From(in Matrix4x4 m) => new()
     {
-        row1 = new Vector3(m.M11, m.M12, m.M13),
-        row2 = new Vector3(m.M21, m.M22, m.M23),
-        row3 = new Vector3(m.M31, m.M32, m.M33),
-        row4 = new Vector3(m.M41, m.M42, m.M43),
+        row1 = m.X.AsVector3(),
+        row2 = m.Y.AsVector3(),
+        row3 = m.Z.AsVector3(),
+        row4 = m.W.AsVector3(),
     };
 
+    // From its rows: the sixteen-value constructor was left a call, at every refresh and every read.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public readonly Matrix4x4 ToMatrix() => new(
-        row1.X, row1.Y, row1.Z, 0f,
-        row2.X, row2.Y, row2.Z, 0f,
-        row3.X, row3.Y, row3.Z, 0f,
-        row4.X, row4.Y, row4.Z, 1f);
+    public readonly Matrix4x4 ToMatrix() => Matrix4x4.Create(
+        new Vector4(row1, 0f),
+        new Vector4(row2, 0f),
+        new Vector4(row3, 0f),
+        new Vector4(row4, 1f));
 }

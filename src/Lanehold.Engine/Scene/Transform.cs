@@ -680,10 +680,16 @@ public sealed partial class Transform
     {
         if (s * 0f + t * 0f != Vector3.Zero || q * 0f != Quaternion.Zero)
         {
-            return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
+            return MultipliedOut(s, t, q);
         }
         // Adding +0 turns a −0 into +0 and leaves every other value as it is, lane by lane.
         var r = Matrix4x4.CreateFromQuaternion(q);
         return Matrix4x4.Create(r.X * s.X + Vector4.Zero, r.Y * s.Y + Vector4.Zero, r.Z * s.Z + Vector4.Zero, new Vector4(t, 0f) + Vector4.UnitW);
     }
+
+    // Kept out of line: inlined, its three matrices gave every refresh a large frame to clear
+    // for a case a battle never meets.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Matrix4x4 MultipliedOut(Vector3 s, Vector3 t, Quaternion q) =>
+        Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
 }
