@@ -33,7 +33,10 @@ internal sealed partial class VirtualDisplay : IDisposable
                 continue;
             }
             var info = new ProcessStartInfo(Xvfb!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            // -noreset: an X server starts over when its last client leaves, refusing connections
+            // meanwhile, and the readiness probe below is a client that leaves at once: a game
+            // opening the display just then would find none.
+            foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             {
                 info.ArgumentList.Add(argument);
             }
