@@ -23,23 +23,17 @@ public static class BattleReport
         var rounds = 5;
         var warmup = 120;
         var sizes = DefaultSizes;
-        for (var i = 0; i < args.Length; i++)
+        int Take(string name, string? value) => name switch
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--frames" when FrameHarness.TryCount(value, out frames) && frames > 0:
-                case "--rounds" when FrameHarness.TryCount(value, out rounds) && rounds > 0:
-                case "--warmup" when FrameHarness.TryCount(value, out warmup):
-                    i++;
-                    break;
-                case "--soldiers" when TryParseSizes(value, out sizes):
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    return 2;
-            }
+            "--frames" when FrameHarness.TryCount(value, out frames) && frames > 0 => FrameHarness.OptionAndValue,
+            "--rounds" when FrameHarness.TryCount(value, out rounds) && rounds > 0 => FrameHarness.OptionAndValue,
+            "--warmup" when FrameHarness.TryCount(value, out warmup) => FrameHarness.OptionAndValue,
+            "--soldiers" when TryParseSizes(value, out sizes) => FrameHarness.OptionAndValue,
+            _ => FrameHarness.Refused,
+        };
+        if (!FrameHarness.ReadOptions(args, Take))
+        {
+            return 2;
         }
         Log.ConsoleEnabled = false;
         var benches = new List<BattleBench>();

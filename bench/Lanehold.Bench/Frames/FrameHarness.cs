@@ -15,28 +15,26 @@ public static class FrameHarness
         var frames = 600;
         var warmup = 120;
         var allocationTypes = false;
-        for (var i = 0; i < args.Length; i++)
+        int Take(string name, string? value)
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
+            switch (name)
             {
                 case "--scenario" when value != null:
                     scenario = value;
-                    i++;
-                    break;
+                    return OptionAndValue;
                 case "--frames" when TryCount(value, out frames):
-                    i++;
-                    break;
                 case "--warmup" when TryCount(value, out warmup):
-                    i++;
-                    break;
+                    return OptionAndValue;
                 case "--alloc-types":
                     allocationTypes = true;
-                    break;
+                    return OptionAlone;
                 default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    return 2;
+                    return Refused;
             }
+        }
+        if (!ReadOptions(args, Take))
+        {
+            return 2;
         }
         if (frames <= 0)
         {
@@ -84,6 +82,31 @@ public static class FrameHarness
             }
         }
         return 0;
+    }
+
+    // What an option reader's step took of the command line: the option alone, the option and the
+    // value after it, or nothing (the option is unknown or its value unusable).
+    internal const int Refused = 0;
+    internal const int OptionAlone = 1;
+    internal const int OptionAndValue = 2;
+
+    /// <summary>
+    /// Walks the options, handing each with the word after it to <paramref name="take"/>, which says
+    /// how many words it used; the first it refuses is named on the error stream and ends the walk.
+    /// </summary>
+    internal static bool ReadOptions(string[] args, Func<string, string?, int> take)
+    {
+        for (var i = 0; i < args.Length;)
+        {
+            var used = take(args[i], i + 1 < args.Length ? args[i + 1] : null);
+            if (used == Refused)
+            {
+                Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
+                return false;
+            }
+            i += used;
+        }
+        return true;
     }
 
     internal static bool TryCount(string? text, out int count) =>

@@ -21,20 +21,16 @@ public static class SpawnLoop
         var rounds = 2000;
         var warmup = 200;
         var soldiers = 200;
-        for (var i = 0; i < args.Length; i++)
+        int Take(string name, string? value) => name switch
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--rounds" when FrameHarness.TryCount(value, out rounds):
-                case "--warmup" when FrameHarness.TryCount(value, out warmup):
-                case "--soldiers" when FrameHarness.TryCount(value, out soldiers):
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    return 2;
-            }
+            "--rounds" when FrameHarness.TryCount(value, out rounds) => FrameHarness.OptionAndValue,
+            "--warmup" when FrameHarness.TryCount(value, out warmup) => FrameHarness.OptionAndValue,
+            "--soldiers" when FrameHarness.TryCount(value, out soldiers) => FrameHarness.OptionAndValue,
+            _ => FrameHarness.Refused,
+        };
+        if (!FrameHarness.ReadOptions(args, Take))
+        {
+            return 2;
         }
         Log.ConsoleEnabled = false;
         var bench = BattleScenario.BuildParts(soldiers);

@@ -17,19 +17,15 @@ public static class PhysicsCounts
     {
         var sizes = BattleReport.DefaultSizes;
         var frames = 120;
-        for (var i = 0; i < args.Length; i++)
+        int Take(string name, string? value) => name switch
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--soldiers" when BattleReport.TryParseSizes(value, out sizes):
-                case "--frames" when FrameHarness.TryCount(value, out frames):
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'.");
-                    return 2;
-            }
+            "--soldiers" when BattleReport.TryParseSizes(value, out sizes) => FrameHarness.OptionAndValue,
+            "--frames" when FrameHarness.TryCount(value, out frames) => FrameHarness.OptionAndValue,
+            _ => FrameHarness.Refused,
+        };
+        if (!FrameHarness.ReadOptions(args, Take))
+        {
+            return 2;
         }
         Log.ConsoleEnabled = false;
         foreach (var soldiers in sizes)
